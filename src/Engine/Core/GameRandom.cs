@@ -1,0 +1,31 @@
+namespace Tessel.Engine.Core;
+
+/// <summary>
+/// The one source of random draws. The game never seeds it; tests do, to make draws repeatable.
+/// Integer ranges exclude the maximum, float ranges include it.
+/// </summary>
+public static class GameRandom
+{
+    private static Random sRandom = new();
+
+    public static void Seed(int seed) => sRandom = new Random(seed);
+    public static void Unseed() => sRandom = new Random();
+
+    /// <summary>min ≤ result &lt; max; returns min when max ≤ min.</summary>
+    public static int Range(int min, int max) => max <= min ? min : sRandom.Next(min, max);
+
+    /// <summary>min ≤ result ≤ max.</summary>
+    public static float Range(float min, float max) => min + (float)sRandom.NextDouble() * (max - min);
+
+    /// <summary>0 ≤ result ≤ 1.</summary>
+    public static float Value => (float)sRandom.NextDouble();
+
+    public static void Shuffle<T>(IList<T> list)
+    {
+        for (int i = list.Count - 1; i > 0; i--)
+        {
+            int j = sRandom.Next(i + 1);
+            (list[i], list[j]) = (list[j], list[i]);
+        }
+    }
+}

@@ -1,0 +1,32 @@
+namespace Tessel.Engine.Core;
+
+/// <summary>The window's size in pixels and its safe area, set by the host.</summary>
+public static class Screen
+{
+    public static int Width { get; private set; } = 540;
+    public static int Height { get; private set; } = 1170;
+    /// <summary>The part of the window not covered by notches or bars: x, y from the bottom left, width, height.</summary>
+    public static (float X, float Y, float Width, float Height) SafeArea { get; set; } = (0, 0, 540, 1170);
+    public static float Dpi { get; set; } = 96f;
+
+    /// <summary>Raised after the size changed.</summary>
+    public static event Action? Resized;
+
+    public static void SetSize(int width, int height)
+    {
+        if (width == Width && height == Height) return;
+        bool fullSafe = SafeArea == (0, 0, Width, Height);
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        if (fullSafe) SafeArea = (0, 0, Width, Height);
+        Resized?.Invoke();
+    }
+
+    internal static void Reset(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        SafeArea = (0, 0, width, height);
+        Resized = null;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Tessel.Engine.Input;
+
+/// <summary>
+/// The pointer (mouse or one finger), in pixels from the bottom left of the window. The host feeds it once
+/// per frame; the down and up edges hold for exactly that frame.
+/// </summary>
+public static class Pointer
+{
+    private static bool sHeldBefore;
+    private static bool? sQueuedHeld;
+
+    public static Vector2 Position { get; private set; }
+    public static bool IsHeld { get; private set; }
+    public static bool WentDown { get; private set; }
+    public static bool WentUp { get; private set; }
+    /// <summary>Movement since the last frame.</summary>
+    public static Vector2 Delta { get; private set; }
+
+    /// <summary>The host reports the pointer's state for the coming frame.</summary>
+    public static void Feed(Vector2 position, bool held)
+    {
+        Delta = position - Position;
+        Position = position;
+        sQueuedHeld = held;
+    }
+
+    /// <summary>Turns the fed state into this frame's edges (called by the frame, before input handling).</summary>
+    internal static void BeginFrame()
+    {
+        bool held = sQueuedHeld ?? sHeldBefore;
+        sQueuedHeld = null;
+        WentDown = held && !sHeldBefore;
+        WentUp = !held && sHeldBefore;
+        IsHeld = held;
+        sHeldBefore = held;
+    }
+
+    internal static void EndFrame() => Delta = Vector2.Zero;
+
+    internal static void Reset()
+    {
+        sHeldBefore = false;
+        sQueuedHeld = null;
+        Position = Delta = Vector2.Zero;
+        IsHeld = WentDown = WentUp = false;
+    }
+}
