@@ -159,9 +159,22 @@ public sealed partial class GameConfig
     /// <summary>Parses a configuration; any failure logs the error line and gives null.</summary>
     public static GameConfig? CreateFromJSON(string? jsonString)
     {
-        if (JsonRecords.TryParse<GameConfig>(jsonString, out var cfg, out _)) return cfg;
-        Log.Error(WrongJsonError);
-        return null;
+        if (!JsonRecords.TryParse<GameConfig>(jsonString, out var cfg, out _))
+        {
+            Log.Error(WrongJsonError);
+            return null;
+        }
+        // An explicit null reads like an absent record: all its defaults.
+        cfg.ParamsOnStart ??= new();
+        cfg.LevelDiffTimers ??= new();
+        cfg.InterstitialsLevelStart ??= new();
+        cfg.SoundAndMusic ??= new();
+        cfg.VibroSetts ??= new();
+        cfg.HintButtonIdleAnim ??= new();
+        cfg.TutorialLevel0 ??= new();
+        cfg.ChestRewardsCounts ??= new();
+        cfg.WrongMovePenalty ??= new();
+        return cfg;
     }
 
     /// <summary>

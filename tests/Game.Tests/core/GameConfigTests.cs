@@ -20,6 +20,7 @@ public sealed class GameConfigTests : IDisposable
         Assert.Equal((50, 62, -1), (cfg.LevelDiffTimers.Time40, cfg.LevelDiffTimers.Time60, cfg.LevelDiffTimers.Time40_B));
         Assert.Equal(5, cfg.HintButtonIdleAnim.PlayerStupidDelayTime);
         Assert.Equal(90, cfg.AdShowIntervalInterstitial);
+        Assert.Equal(81, CreateFromJSON("""{"LevelDiffTimers": null}""")!.GetTime100());
 
         using var log = Log.StartCapture();
         Assert.Null(CreateFromJSON("""{"ComboStarsTime": 5,"""));
