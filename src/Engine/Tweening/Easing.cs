@@ -31,10 +31,9 @@ public static class Easing
             case Ease.InQuart: return t * t * t * t;
             case Ease.OutQuart: { float u = 1f - t; return 1f - u * u * u * u; }
             case Ease.InOutQuart: return t < 0.5f ? 8f * t * t * t * t : 1f - 8f * Quart(1f - t);
-            case Ease.InExpo: return MathF.Pow(2f, 10f * (t - 1f));
-            case Ease.OutExpo: return 1f - MathF.Pow(2f, -10f * t);
-            case Ease.InOutExpo:
-                return t < 0.5f ? 0.5f * MathF.Pow(2f, 20f * t - 10f) : 1f - 0.5f * MathF.Pow(2f, -20f * t + 10f);
+            case Ease.InExpo: return InExpo(t);
+            case Ease.OutExpo: return 1f - InExpo(1f - t);
+            case Ease.InOutExpo: return t < 0.5f ? 0.5f * InExpo(2f * t) : 1f - 0.5f * InExpo(2f - 2f * t);
             case Ease.InBack: return t * t * ((overshoot + 1f) * t - overshoot);
             case Ease.OutBack: { float u = t - 1f; return u * u * ((overshoot + 1f) * u + overshoot) + 1f; }
             case Ease.InOutBack:
@@ -60,6 +59,9 @@ public static class Easing
             default: return t;
         }
     }
+
+    // The textbook 2^(10(t-1)) starts at 1/1024, not 0: rescaled so the curve leaves 0 without a jump.
+    private static float InExpo(float t) => (MathF.Pow(2f, 10f * (t - 1f)) - 1f / 1024f) * (1024f / 1023f);
 
     private static float Cube(float x) => x * x * x;
     private static float Quart(float x) => x * x * x * x;
