@@ -43,7 +43,7 @@ public static class TweenEngine
     {
         long frame = Time.FrameCount;
         int count = sTweens.Count; // tweens made by callbacks below wait for the next frame
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < sTweens.Count; i++)
         {
             var t = sTweens[i];
             if (t.mKilled || t.mParent != null || t.mCreatedFrame == frame) continue;
