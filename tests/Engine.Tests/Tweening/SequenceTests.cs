@@ -162,6 +162,37 @@ public sealed class SequenceTests : IDisposable
         Assert.Equal(["x@5", "inner-cb@5", "y@7"], mCalls);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, new[] { "start@1", "end@3", "start@4", "end@6" })]
+    [InlineData(LoopType.Yoyo, new[] { "start@1", "end@3", "start@6" })]
+    public void Callbacks_run_each_time_the_playhead_passes_them(LoopType loops, string[] expected)
+    {
+        Tween.Sequence()
+            .InsertCallback(0f, () => Note("start"))
+            .Append(X(1f, 0.3f, "x").OnComplete(null))
+            .AppendCallback(() => Note("end"))
+            .SetLoops(2, loops);
+        mHost.Step(8);
+        Assert.Equal(expected, mCalls);
+    }
+
+    [Fact]
+    public void A_new_animation_started_from_a_callback_replaces_the_running_one()
+    {
+        Sequence? running = null;
+        running = Tween.Sequence()
+            .Append(X(1f, 0.2f, "first"))
+            .Append(X(5f, 1f, "never"))
+            .InsertCallback(0.2f, () =>
+            {
+                running!.Kill();
+                running = Tween.Sequence().Append(X(-1f, 0.2f, "second"));
+            });
+        mHost.Step(4);
+        Assert.Equal(["first@2", "second@4"], mCalls);
+        Assert.Equal(-1f, mX);
+    }
+
     [Fact]
     public void A_sequence_cannot_change_once_it_started_nor_take_started_or_endless_tweens()
     {
