@@ -8,6 +8,13 @@ namespace Tessel.Engine.UI;
 /// </summary>
 public sealed class UiMaterial
 {
+    /// <summary>
+    /// Darkens the image except for a soft-edged circle. "_Position" (x, y): the centre, -1..1 across the
+    /// image (y up); "_Radius": in halves of the image's height; "_Aspect": the image's width over its height
+    /// (keeps the circle round); "_SmoothStep": width of the soft edge, same units as the radius.
+    /// </summary>
+    public const string Spotlight = "UI/Spotlight";
+
     private readonly Dictionary<string, Vector4> mValues = new();
 
     public UiMaterial(string shaderName) { ShaderName = shaderName; }
