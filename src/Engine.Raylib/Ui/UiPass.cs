@@ -235,7 +235,9 @@ public sealed class UiPass : IRenderPass, IDisposable
         var src = img.Sprite != null ? SourceRect(img.Sprite) : new Rectangle(0, 0, 1, 1);
         if (img.FillMethod == FillMethod.Radial360)
         {
-            DrawRadial(rd, src, tex, f, !img.FillReversed, color);
+            // Fully rounded images (dials, timers) get a round pie; others are cut to the rectangle.
+            bool round = radius > 0 && radius >= MathF.Min(rd.Width, rd.Height) * 0.5f - 0.5f;
+            DrawRadial(rd, src, tex, f, !img.FillReversed, round, color);
             return;
         }
         var part = rd;
@@ -265,8 +267,9 @@ public sealed class UiPass : IRenderPass, IDisposable
         else Rl.DrawRectangleRec(part, color);
     }
 
-    // A pie wedge from twelve o'clock, cut to the rectangle: boundary points every few degrees plus the corners.
-    private void DrawRadial(Rectangle rd, Rectangle src, Texture2D? tex, float amount, bool clockwise, RlColor color)
+    // A pie wedge from twelve o'clock, cut to the rectangle (boundary points every few degrees plus the
+    // corners) or to the ellipse inside it.
+    private void DrawRadial(Rectangle rd, Rectangle src, Texture2D? tex, float amount, bool clockwise, bool round, RlColor color)
     {
         float hw = rd.Width * 0.5f, hh = rd.Height * 0.5f;
         if (hw <= 0 || hh <= 0) return;
@@ -281,7 +284,7 @@ public sealed class UiPass : IRenderPass, IDisposable
         for (int s = 0; s <= steps; s++)
         {
             float a = MathF.Min(end, s * MathF.Tau / steps);
-            while (ci < 4 && corners[ci] < a) mFan.Add(Edge(corners[ci++]));
+            while (!round && ci < 4 && corners[ci] < a) mFan.Add(Edge(corners[ci++]));
             mFan.Add(Edge(a));
             if (a >= end) break;
         }
@@ -289,6 +292,7 @@ public sealed class UiPass : IRenderPass, IDisposable
         Vector2 Edge(float a)
         {
             var d = new Vector2(clockwise ? MathF.Sin(a) : -MathF.Sin(a), -MathF.Cos(a));
+            if (round) return c + new Vector2(d.X * hw, d.Y * hh);
             float t = MathF.Min(MathF.Abs(d.X) < 1e-6f ? float.MaxValue : hw / MathF.Abs(d.X), MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : hh / MathF.Abs(d.Y));
             return c + d * t;
         }

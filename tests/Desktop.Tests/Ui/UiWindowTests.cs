@@ -28,7 +28,7 @@ public sealed class UiWindowTests
     private static readonly Color ButtonColour = Color.FromHex("#3FA34D");
     private static readonly Color TitleColour = Color.FromHex("#2B2D42");
 
-    private sealed record Scene(Image Panel, Text English, Text Russian, Button Button);
+    private sealed record Scene(Image Panel, Text English, Text Russian, Button Button, Image Spotlight, RectTransform Mask);
 
     private static Scene Build()
     {
@@ -62,7 +62,10 @@ public sealed class UiWindowTests
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         for (int i = 0; i < 3; i++)
         {
-            var star = UiObjects.CreateImage($"Star{i}", row, Vector2.Zero, new Vector2(110, 110), Color.FromHex("#F5C518"));
+            var dial = UiObjects.CreateImage($"Dial{i}", row, Vector2.Zero, new Vector2(110, 110), Color.FromHex("#E2D5BF"));
+            dial.CornerRadius = 55;
+            var star = UiObjects.CreateImage("Fill", dial.Transform, Vector2.Zero, new Vector2(110, 110), Color.FromHex("#F5C518"));
+            star.CornerRadius = 55;
             star.Type = ImageType.Filled;
             star.FillMethod = FillMethod.Radial360;
             star.FillAmount = (i + 1) / 3f;
@@ -73,7 +76,20 @@ public sealed class UiWindowTests
         buttonImage.CornerRadius = 85;
         buttonImage.Shadow = new UiShadow(new Color(0, 0.2f, 0, 0.5f), new Vector2(0, -10), 16);
         button.Owner.GetComponentInChildren<Text>()!.Outline = new TextOutline(new Color(0.1f, 0.35f, 0.1f, 1), 3);
-        return new Scene(panel, en, ru, button);
+
+        // A dark square with a clear round hole in its middle (the tutorial spotlight's look).
+        var spot = UiObjects.CreateImage("Spotlight", canvas.Transform, new Vector2(30, 30), new Vector2(240, 240), new Color(0, 0, 0, 0.8f), anchor: Vector2.Zero);
+        spot.RectTransform.Pivot = Vector2.Zero;
+        spot.Material = new UiMaterial(UiMaterial.Spotlight);
+        spot.Material.SetFloat("_Radius", 0.5f);
+        spot.Material.SetFloat("_SmoothStep", 0.05f);
+        spot.Material.SetFloat("_Aspect", 1f);
+
+        // A mask that cuts a wide red bar down to its own width.
+        var mask = UiObjects.CreateRect("Mask", canvas.Transform, new Vector2(-30, 30), new Vector2(240, 60), anchor: new Vector2(1, 0), pivot: new Vector2(1, 0));
+        mask.Owner.AddComponent<RectMask>();
+        UiObjects.CreateImage("Wide", mask, Vector2.Zero, new Vector2(600, 60), Color.Red);
+        return new Scene(panel, en, ru, button, spot, mask);
     }
 
     [WindowFact]
@@ -143,6 +159,16 @@ public sealed class UiWindowTests
             Assert.True(ink > 0.04, $"{text.Name} text region looks empty ({ink:P1} ink)");
             Assert.True(img.DistinctColours(r.X, r.Y, r.W, r.H, step: 1) > 8, $"{text.Name} text has no antialiasing");
         }
+
+        // Spotlight: clear (background blue) in the middle, dark in the corners.
+        var s = ToImage(scene.Spotlight.RectTransform.GetScreenRect(), img.Height);
+        Assert.True(img.ShareNear(new Raylib_cs.Color(91, 141, 217, 255), s.X + s.W / 2 - 5, s.Y + s.H / 2 - 5, 10, 10) > 0.9, "spotlight hole missing");
+        Assert.True(img.ShareNear(new Raylib_cs.Color(18, 28, 43, 255), s.X + 2, s.Y + 2, 8, 8) > 0.9, "spotlight darkening missing");
+
+        // Mask: red inside, background just left of it.
+        var m = ToImage(scene.Mask.GetScreenRect(), img.Height);
+        Assert.True(img.ShareNear(new Raylib_cs.Color(255, 0, 0, 255), m.X + 4, m.Y + 4, m.W - 8, m.H - 8) > 0.95, "masked bar missing");
+        Assert.True(img.ShareNear(new Raylib_cs.Color(91, 141, 217, 255), m.X - 30, m.Y + 4, 20, m.H - 8) > 0.95, "the mask does not clip");
 
         // The button's green around its caption.
         var b = ToImage(scene.Button.Owner.Rect().GetScreenRect(), img.Height);
