@@ -49,7 +49,7 @@ public sealed class Image : Graphic
     /// <summary>Keeps the sprite's proportions inside the rectangle (letterboxed, centred).</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Corner radius in canvas units (0: square corners).</summary>
+    /// <summary>Corner radius in canvas units (0: square corners); plain-colour images only, sprites keep their own shape.</summary>
     public float CornerRadius { get; set; }
 
     /// <summary>Drawn under the image when set.</summary>

@@ -146,6 +146,22 @@ public sealed class UiEventSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_copied_button_has_listeners_of_its_own()
+    {
+        var original = MakeButton("Template", new Vector2(0, 300));
+        int originalClicks = 0, copyClicks = 0;
+        original.OnClick.AddListener(() => originalClicks++);
+        var copy = SceneObject.Instantiate(original, mCanvas.Transform);
+        copy.Owner.Rect().AnchoredPosition = new Vector2(0, -300);
+        copy.OnClick.AddListener(() => copyClicks++);
+
+        mHost.Click(Centre + new Vector2(0, 300));
+        mHost.Click(Centre + new Vector2(0, -300));
+        Assert.Equal((1, 1), (originalClicks, copyClicks));
+        Assert.Same(copy.Owner.GetComponent<Image>(), copy.TargetGraphic);
+    }
+
+    [Fact]
     public void Pressing_a_button_tints_it_until_release()
     {
         var button = MakeButton("Button", Vector2.Zero);
