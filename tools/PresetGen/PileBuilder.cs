@@ -11,7 +11,7 @@ namespace Tessel.Tools.PresetGen;
 public sealed class PileBuilder(PileSpec spec, SplitMix rng)
 {
     /// <summary>Share of its face each card keeps visible while building (the check asks for less).</summary>
-    public const float MinVisible = 0.31f;
+    public const float MinVisible = 0.29f;
     private const float MaxTilt = 7f;
     private const float Gap = 0.002f;
 
@@ -93,14 +93,14 @@ public sealed class PileBuilder(PileSpec spec, SplitMix rng)
         foreach (var c in mCards)
             if (Vector2.DistanceSquared(new Vector2(c.Centre.X, c.Centre.Z), new Vector2(cx, cz)) < 2.05f) mNear.Add(c);
 
-        var local = new Vector2[PileCard.SampleCount];
-        var world = new Vector2[PileCard.SampleCount];
-        var support = new float[PileCard.SampleCount];
+        var local = new Vector2[PileCard.SupportCount];
+        var world = new Vector2[PileCard.SupportCount];
+        var support = new float[PileCard.SupportCount];
         int sameLayer = 0;
         bool onSomething = false;
-        for (int i = 0; i < PileCard.SampleCount; i++)
+        for (int i = 0; i < PileCard.SupportCount; i++)
         {
-            local[i] = PileCard.LocalSample(i);
+            local[i] = PileCard.LocalSupport(i);
             world[i] = PileCard.ToWorldXZ(cx, cz, yaw, local[i]);
             float top = 0f;
             bool sameHit = false;
@@ -114,7 +114,7 @@ public sealed class PileBuilder(PileSpec spec, SplitMix rng)
             support[i] = top;
             if (sameHit) sameLayer++;
         }
-        if (sameLayer > sameLayerLimit * PileCard.SampleCount) return null;
+        if (sameLayer > sameLayerLimit * PileCard.SupportCount) return null;
 
         // Every card under the new one must keep enough of its face in sight.
         float cost = 0f;
@@ -136,7 +136,7 @@ public sealed class PileBuilder(PileSpec spec, SplitMix rng)
 
         // Rest on the supports: the least-squares slope, clamped, plus a little jitter where it lies on cards.
         float sx = 0, sz = 0, xx = 0, zz = 0;
-        for (int i = 0; i < PileCard.SampleCount; i++)
+        for (int i = 0; i < PileCard.SupportCount; i++)
         {
             sx += support[i] * local[i].X;
             sz += support[i] * local[i].Y;
@@ -163,7 +163,7 @@ public sealed class PileBuilder(PileSpec spec, SplitMix rng)
         // Lift it until its underside clears every support: its own samples and the covered cards' samples.
         float centreY = 0f;
         float halfDepth = PileCard.HalfThickness / probe.Normal.Y;
-        for (int i = 0; i < PileCard.SampleCount; i++)
+        for (int i = 0; i < PileCard.SupportCount; i++)
             centreY = MathF.Max(centreY, support[i] - probe.PlaneY(world[i]) + halfDepth + Gap);
         foreach (var (n, i) in mNewlyCovered)
         {

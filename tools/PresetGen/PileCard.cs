@@ -8,8 +8,12 @@ public sealed class PileCard
 {
     public const float Half = 0.5f;
     public const float HalfThickness = 0.01f;
-    public const int Grid = 7;
+    // Coverage is measured at the centres of an 8 × 8 grid of cells; resting uses a 9 × 9 grid that
+    // reaches the edges and corners.
+    public const int Grid = 8;
     public const int SampleCount = Grid * Grid;
+    public const int SupportGrid = 9;
+    public const int SupportCount = SupportGrid * SupportGrid;
 
     public PileCard(Vector3 centre, Vector3 euler, int layer)
     {
@@ -35,7 +39,10 @@ public sealed class PileCard
     public float Visible => 1f - CoveredCount / (float)SampleCount;
 
     public static Vector2 LocalSample(int i) =>
-        new((i % Grid) / (float)(Grid - 1) * 2f * Half - Half, (i / Grid) / (float)(Grid - 1) * 2f * Half - Half);
+        new(((i % Grid) + 0.5f) / Grid * 2f * Half - Half, ((i / Grid) + 0.5f) / Grid * 2f * Half - Half);
+
+    public static Vector2 LocalSupport(int i) =>
+        new((i % SupportGrid) / (float)(SupportGrid - 1) * 2f * Half - Half, (i / SupportGrid) / (float)(SupportGrid - 1) * 2f * Half - Half);
 
     public static Vector2 ToWorldXZ(float cx, float cz, float yawDegrees, Vector2 local)
     {

@@ -117,8 +117,6 @@ public static class Program
             bool built = builder.Build();
             if (!built || builder.Cards.Max(c => c.Centre.Y) > PileTop - 0.1f)
             {
-                if (Environment.GetEnvironmentVariable("PRESETGEN_DEBUG") == "1")
-                    Console.WriteLine($"  D{mode}_{layout} attempt {attempt}: built {built}, cards {builder.Cards.Count}, top {builder.Cards.Max(c => c.Centre.Y):0.000}");
                 if (attempt > 600) throw new InvalidOperationException($"D{mode}_{layout}: no pile after {attempt} attempts");
                 continue;
             }
