@@ -39,7 +39,7 @@ public sealed class UiWindowTests
 
         var panel = UiObjects.CreateImage("Panel", canvas.Transform, new Vector2(0, 100), new Vector2(900, 1100), PanelColour);
         panel.CornerRadius = 60;
-        panel.Shadow = new UiShadow(new Color(0, 0, 0, 0.45f), new Vector2(0, -18), 36);
+        panel.Shadow = new UiShadow(new Color(0, 0, 0, 0.6f), new Vector2(0, -20), 40);
 
         var en = UiObjects.CreateText("English", panel.Transform, new Vector2(0, 380), new Vector2(800, 150), "Find the pairs!", 96, TitleColour);
         en.Font = UiFont.Get("Nunito-ExtraBold");
