@@ -136,6 +136,9 @@ function buildPack(pack) {
     SquareMeshUse: !pack.circle,
     CircleMeshUse: pack.circle,
     Texture: `packs/${name}`,
+    // The atlas size, so that texture coordinates can be worked out without loading the image.
+    TextureWidth: atlas.width,
+    TextureHeight: atlas.height,
     Theme: pack.theme,
     PackSprites: sprites,
   };

@@ -40,6 +40,9 @@ function checkPack(id) {
   const pngFile = path.join(ASSETS, pack.Texture + '.png');
   if (!fs.existsSync(pngFile)) return fault(`${name}: no atlas ${pack.Texture}.png`);
   const atlas = PNG.sync.read(fs.readFileSync(pngFile));
+  if (pack.TextureWidth !== atlas.width || pack.TextureHeight !== atlas.height) {
+    fault(`${name}: listed as ${pack.TextureWidth}x${pack.TextureHeight}, atlas is ${atlas.width}x${atlas.height}`);
+  }
 
   const sprites = pack.PackSprites || [];
   const [min, max] = id === TUTORIAL_PACK ? [2, 4] : [MIN_PICTURES, Infinity];
