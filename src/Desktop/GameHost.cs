@@ -1,11 +1,70 @@
+using Tessel.Engine.Core;
+using Tessel.Engine.Diagnostics;
+using Tessel.Engine.Hosting;
+using Tessel.Engine.Storage;
+
 namespace Tessel.Desktop;
 
 /// <summary>Reads the command line and runs the game in a window or headless.</summary>
 public static class GameHost
 {
+    public const string Title = "Tessel";
+
     public static int Run(string[] args)
     {
-        Console.WriteLine("Tessel");
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (HelpRequestedException)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"Tessel: {e.Message}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 64;
+        }
+
+        DataPaths.Override(options.DataDir);
+        Log.OpenFile(DataPaths.Combine("tessel.log"));
+        Log.Info($"[GameHost] {Title} starting; data folder {DataPaths.DataDir}");
+        try
+        {
+            return options.Headless ? RunHeadless(options) : WindowRunner.Run(options);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunHeadless(HostOptions options)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            DataDir = DataPaths.DataDir,
+            Width = options.Width,
+            Height = options.Height,
+            RethrowExceptions = false,
+            LogToConsole = true,
+        });
+        int? failure = GameBoot.Start(options);
+        if (failure != null) return failure.Value;
+        for (int i = 0; i < options.Frames; i++)
+        {
+            host.Step();
+            if (GameBoot.FatalError() is { } fatal)
+            {
+                Console.Error.WriteLine($"Tessel: {fatal}");
+                return 2;
+            }
+        }
+        Prefs.Save();
+        Log.Info($"[GameHost] ran {options.Frames} frames headless");
         return 0;
     }
 }

@@ -15,6 +15,12 @@ public static class Pointer
     public static bool IsHeld { get; private set; }
     public static bool WentDown { get; private set; }
     public static bool WentUp { get; private set; }
+    /// <summary>
+    /// The UI widget that owns the current press, if any; world picking leaves the pointer alone while it
+    /// is set. Cleared at the end of the frame in which the pointer went up.
+    /// </summary>
+    public static object? Captor { get; set; }
+
     /// <summary>Movement since the last frame.</summary>
     public static Vector2 Delta { get; private set; }
 
@@ -37,7 +43,11 @@ public static class Pointer
         sHeldBefore = held;
     }
 
-    internal static void EndFrame() => Delta = Vector2.Zero;
+    internal static void EndFrame()
+    {
+        Delta = Vector2.Zero;
+        if (WentUp) Captor = null;
+    }
 
     internal static void Reset()
     {
@@ -45,5 +55,6 @@ public static class Pointer
         sQueuedHeld = null;
         Position = Delta = Vector2.Zero;
         IsHeld = WentDown = WentUp = false;
+        Captor = null;
     }
 }

@@ -1,0 +1,24 @@
+using tallowcraft;
+using tallowcraft.localization;
+using Tessel.Engine.Core;
+
+namespace Tessel.Desktop;
+
+/// <summary>Registers the scenes and loads the first one; shared by the window and headless runs.</summary>
+public static class GameBoot
+{
+    public const string DemoScene = "demo";
+
+    /// <summary>Returns an exit code when start-up cannot go on.</summary>
+    public static int? Start(HostOptions options)
+    {
+        AppConfig.ForcedLocale = options.Locale;
+        SceneManager.Register(DemoScene, Demo.DemoScene.Build);
+        SceneManager.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
+        SceneManager.LoadScene(options.Demo ? DemoScene : MainSceneBuilder.SceneName);
+        return null;
+    }
+
+    /// <summary>A start-up failure that must end the program, or null.</summary>
+    public static string? FatalError() => MainController.FatalError;
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace Tessel.Desktop;
+
+/// <summary>The game executable's command line.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Run this many frames, then exit with 0 (0: run until the window closes).</summary>
+    public int Frames { get; init; }
+    /// <summary>Write a PNG of the last frame here.</summary>
+    public string? Screenshot { get; init; }
+    /// <summary>The folder of the preference store, logs and caches.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>No window (needs --frames or --autoplay).</summary>
+    public bool Headless { get; init; }
+    /// <summary>Force a device locale such as "ru-RU".</summary>
+    public string? Locale { get; init; }
+    /// <summary>Play these levels with the bot ("FIRST-LAST").</summary>
+    public (int First, int Last)? Autoplay { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 1170;
+    /// <summary>Show the engine demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    public const string Usage = """
+        Usage: Tessel [options]
+          --frames N          run N frames, then exit with 0
+          --screenshot FILE   write a PNG of the last frame
+          --data-dir DIR      folder of the preference store, logs and caches
+          --headless          run without a window (with --frames or --autoplay)
+          --locale xx-YY      force the device locale
+          --autoplay A-B      let the bot play levels A to B, then exit
+          --size WxH          window size in pixels (default 540x1170)
+          --demo              show the engine demo scene
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            switch (a)
+            {
+                case "--frames":
+                    o = o with { Frames = ParsePositive(Next(), a) };
+                    break;
+                case "--screenshot":
+                    o = o with { Screenshot = Next() };
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = Next() };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--locale":
+                    o = o with { Locale = Next() };
+                    break;
+                case "--demo":
+                    o = o with { Demo = true };
+                    break;
+                case "--autoplay":
+                {
+                    string v = Next();
+                    string[] parts = v.Split('-', 2);
+                    int first = ParsePositive(parts[0], a);
+                    int last = parts.Length > 1 ? ParsePositive(parts[1], a) : first;
+                    if (last < first) throw new ArgumentException($"{a}: {v} is not a range");
+                    o = o with { Autoplay = (first, last) };
+                    break;
+                }
+                case "--size":
+                {
+                    string[] wh = Next().Split('x', 'X');
+                    if (wh.Length != 2) throw new ArgumentException("--size takes WxH");
+                    o = o with { Width = ParsePositive(wh[0], a), Height = ParsePositive(wh[1], a) };
+                    break;
+                }
+                case "--help" or "-h":
+                    throw new HelpRequestedException();
+                default:
+                    throw new ArgumentException($"unknown option {a}");
+            }
+        }
+        if (o.Headless && o.Frames == 0 && o.Autoplay == null)
+            throw new ArgumentException("--headless needs --frames N or --autoplay A-B");
+        if (o.Headless && o.Screenshot != null)
+            throw new ArgumentException("--screenshot needs a window; leave out --headless");
+        return o;
+    }
+
+    private static int ParsePositive(string s, string option) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v > 0
+            ? v
+            : throw new ArgumentException($"{option}: '{s}' is not a positive whole number");
+}
+
+public sealed class HelpRequestedException : Exception;

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessel.Desktop.Demo;
+using Tessel.Engine.Core;
+using Tessel.Engine.Diagnostics;
+using Tessel.Engine.Input;
+using Tessel.Engine.Raylib.Rendering;
+using Tessel.Engine.Storage;
+using Tessel.Engine.Timing;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tessel.Desktop;
+
+/// <summary>Runs the engine in a Raylib window: frame pacing, focus, mouse as the pointer, resize, screenshots.</summary>
+public static class WindowRunner
+{
+    public static int Run(HostOptions options)
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Rl.InitWindow(options.Width, options.Height, GameHost.Title);
+        if (!Rl.IsWindowReady())
+        {
+            Console.Error.WriteLine("Tessel: could not open a window (is a display available? try --headless)");
+            return 3;
+        }
+        Rl.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            EngineLoop.Reset(new SystemClock(), Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            var renderer = new RaylibRenderer();
+            EngineLoop.Renderer = renderer;
+            if (options.Demo) renderer.AddPass(new DemoPass());
+
+            int? failure = GameBoot.Start(options);
+            if (failure != null) return failure.Value;
+
+            int targetFps = -2;
+            bool seenFocus = false;
+            long frame = 0;
+            while (!Rl.WindowShouldClose())
+            {
+                if (Time.TargetFrameRate != targetFps)
+                {
+                    targetFps = Time.TargetFrameRate;
+                    Rl.SetTargetFPS(targetFps > 0 ? targetFps : 0);
+                }
+                Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+
+                // A window that never had focus (a virtual display without a window manager) is not paused.
+                bool focused = Rl.IsWindowFocused();
+                seenFocus |= focused;
+                if (seenFocus) EngineLoop.SetFocus(focused);
+
+                Vector2 mouse = Rl.GetMousePosition();
+                Pointer.Feed(new Vector2(mouse.X, Screen.Height - mouse.Y), Rl.IsMouseButtonDown(MouseButton.Left));
+
+                bool last = options.Frames > 0 && frame == options.Frames - 1;
+                if (last && options.Screenshot != null) renderer.RequestScreenshot(options.Screenshot);
+
+                EngineLoop.RunFrame(Rl.GetFrameTime());
+                frame++;
+
+                if (GameBoot.FatalError() is { } fatal)
+                {
+                    Console.Error.WriteLine($"Tessel: {fatal}");
+                    return 2;
+                }
+                if (options.Frames > 0 && frame >= options.Frames) break;
+            }
+            Prefs.Save();
+            Log.Info($"[WindowRunner] closed after {frame} frames");
+            return 0;
+        }
+        finally
+        {
+            EngineLoop.Reset(new SystemClock());
+            Rl.CloseWindow();
+        }
+    }
+}

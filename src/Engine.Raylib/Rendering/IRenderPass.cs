@@ -1,0 +1,16 @@
+namespace Tessel.Engine.Raylib.Rendering;
+
+/// <summary>One stage of drawing a frame (the 3D world, the UI, overlays), run in ascending <see cref="Order"/>.</summary>
+public interface IRenderPass
+{
+    int Order { get; }
+    void Draw();
+}
+
+/// <summary>Pass orders used by the engine; anything else may slot in between.</summary>
+public static class RenderPassOrder
+{
+    public const int World = 100;
+    public const int Ui = 200;
+    public const int Overlay = 300;
+}

@@ -1,0 +1,60 @@
+using Tessel.Engine.Diagnostics;
+using Tessel.Engine.Hosting;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tessel.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a frame through Raylib: clears, runs every pass in order, and can write the frame to a PNG before it
+/// is presented. Needs an open window; the headless host never makes one.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer
+{
+    private readonly List<IRenderPass> mPasses = new();
+    private string? mScreenshotPath;
+
+    public Raylib_cs.Color ClearColor { get; set; } = new(34, 40, 49, 255);
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    public void AddPass(IRenderPass pass)
+    {
+        if (mPasses.Contains(pass)) return;
+        mPasses.Add(pass);
+        mPasses.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void RemovePass(IRenderPass pass) => mPasses.Remove(pass);
+
+    public T? FindPass<T>() where T : class, IRenderPass => mPasses.OfType<T>().FirstOrDefault();
+
+    /// <summary>Writes the next drawn frame to <paramref name="path"/> (PNG).</summary>
+    public void RequestScreenshot(string path) => mScreenshotPath = path;
+
+    public void Render()
+    {
+        Rl.BeginDrawing();
+        Rl.ClearBackground(ClearColor);
+        for (int i = 0; i < mPasses.Count; i++) mPasses[i].Draw();
+        if (mScreenshotPath != null)
+        {
+            WriteScreenshot(mScreenshotPath);
+            mScreenshotPath = null;
+        }
+        Rl.EndDrawing();
+        FramesDrawn++;
+    }
+
+    private static void WriteScreenshot(string path)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Rl.LoadImageFromScreen();
+        bool ok = Rl.ExportImage(image, full);
+        Rl.UnloadImage(image);
+        if (ok) Log.Info($"[RaylibRenderer] screenshot written: {path}");
+        else Log.Error($"[RaylibRenderer] could not write screenshot: {path}");
+    }
+}
