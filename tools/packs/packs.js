@@ -317,7 +317,7 @@ const packs = [
   {
     id: 16, theme: 'tutorial', circle: false,
     pictures: [
-      ['1f34e', 'red apple'], ['2b50', 'star'], ['1f436', 'dog face'], ['1f33c', 'blossom'],
+      ['1f34e', 'red apple'], ['2b50', 'star'], ['1f436', 'dog face'], ['1f33b', 'sunflower'],
     ],
   },
 ];
