@@ -147,11 +147,9 @@ public sealed class UiPass : IRenderPass, IDisposable
     // Local rectangles have y up; drawing happens with y down.
     private static Rectangle Down(Rect r) => new(r.X, -r.YMax, r.Width, r.Height);
 
-    private static RlColor ToRl(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new RlColor(r, g, b, a);
-    }
+    private static RlColor ToRl(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private static float Roundness(Rectangle r, float radius)
     {

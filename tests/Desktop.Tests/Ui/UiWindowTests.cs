@@ -180,8 +180,8 @@ public sealed class UiWindowTests
 
     private static Raylib_cs.Color Rgb(Color c)
     {
-        var (r, g, b, a) = c.ToBytes();
-        return new Raylib_cs.Color(r, g, b, a);
+        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return new Raylib_cs.Color(B(c.R), B(c.G), B(c.B), B(c.A));
     }
 
     // With TESSEL_UPDATE_DOCS=1 the screenshot also becomes the repository's docs/engine-ui.png.
