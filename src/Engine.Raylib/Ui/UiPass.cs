@@ -300,14 +300,17 @@ public sealed class UiPass : IRenderPass, IDisposable
         float tw = tex?.Width ?? 1, th = tex?.Height ?? 1;
         Vector2 Uv(Vector2 p) => new((src.X + (p.X - rd.X) / rd.Width * src.Width) / tw, (src.Y + (p.Y - rd.Y) / rd.Height * src.Height) / th);
 
+        // Quads with the last corner doubled, as raylib draws its own fans: rlgl resets the texture
+        // whenever the draw mode changes, and everything else in the batch is drawn as quads.
         Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i + 1 < mFan.Count; i++)
         {
-            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.CheckRenderBatchLimit(4);
             Vertex(c);
             Vertex(mFan[i]);
+            Vertex(mFan[i + 1]);
             Vertex(mFan[i + 1]);
         }
         Rlgl.End();
