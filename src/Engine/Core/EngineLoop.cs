@@ -32,10 +32,18 @@ public static class EngineLoop
     public static IRenderer? Renderer { get; set; }
     public static bool HasFocus { get; private set; } = true;
 
-    /// <summary>Handlers run in the input phase, in the order added.</summary>
-    public static void AddInputHandler(Action handler)
+    /// <summary>
+    /// Handlers run in the input phase, in the order added. With <paramref name="first"/> the handler runs
+    /// before every other one (the UI event system must see a press before world picking does).
+    /// </summary>
+    public static void AddInputHandler(Action handler, bool first = false)
     {
-        if (!sInputHandlers.Contains(handler)) sInputHandlers.Add(handler);
+        if (first)
+        {
+            sInputHandlers.Remove(handler);
+            sInputHandlers.Insert(0, handler);
+        }
+        else if (!sInputHandlers.Contains(handler)) sInputHandlers.Add(handler);
     }
 
     public static void RemoveInputHandler(Action handler) => sInputHandlers.Remove(handler);
@@ -60,7 +68,7 @@ public static class EngineLoop
             if (c.mStarted || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue; // started when it is enabled again
             c.mStarted = true;
-            Lifecycle.Guard(c, static x => x.Start(), "Start");
+            Lifecycle.Guard(c, static x => x.CallStart(), "Start");
         }
 
         sBuffer.Clear();
@@ -69,7 +77,7 @@ public static class EngineLoop
         {
             var c = sBuffer[i];
             if (!c.mStarted || !c.mEnabledCalled) continue;
-            try { c.Update(); }
+            try { c.CallUpdate(); }
             catch (Exception e) { ReportException(e, $"{c.GetType().Name}.Update on {c.Owner?.Name}"); }
         }
         sBuffer.Clear();
@@ -93,7 +101,7 @@ public static class EngineLoop
         foreach (var c in sBuffer)
         {
             if (!c.mEnabledCalled) continue;
-            Lifecycle.Guard(c, x => x.OnFocus(hasFocus), "OnFocus");
+            Lifecycle.Guard(c, x => x.CallOnFocus(hasFocus), "OnFocus");
         }
         sBuffer.Clear();
     }
