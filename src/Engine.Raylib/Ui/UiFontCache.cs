@@ -22,7 +22,7 @@ public sealed class UiFontCache : IDisposable
         0x20AC, 0x20BD, 0x2116, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2714, 0x00D7,
     ];
 
-    private readonly Dictionary<UiFont, Font> mFonts = new();
+    private readonly Dictionary<UiFont, UiFontAtlas> mFonts = new();
 
     /// <summary>The code points baked for a font: those of the fixed set that the font has.</summary>
     public static int[] CodePointsFor(UiFont font)
@@ -38,10 +38,11 @@ public sealed class UiFontCache : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>The raylib font for <paramref name="font"/>; raylib's built-in font when the file is missing.</summary>
-    public Font Get(UiFont font)
+    /// <summary>The baked atlas for <paramref name="font"/>; raylib's built-in font when the file is missing.</summary>
+    public UiFontAtlas Get(UiFont font)
     {
-        if (mFonts.TryGetValue(font, out var f)) return f;
+        if (mFonts.TryGetValue(font, out var atlas)) return atlas;
+        Font f;
         if (font.FilePath == null)
         {
             f = Rl.GetFontDefault();
@@ -61,15 +62,16 @@ public sealed class UiFontCache : IDisposable
                 Rl.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             }
         }
-        mFonts[font] = f;
-        return f;
+        atlas = new UiFontAtlas(f);
+        mFonts[font] = atlas;
+        return atlas;
     }
 
     public void Dispose()
     {
         var builtIn = Rl.GetFontDefault();
-        foreach (var f in mFonts.Values)
-            if (f.Texture.Id != builtIn.Texture.Id) Rl.UnloadFont(f);
+        foreach (var a in mFonts.Values)
+            if (a.Font.Texture.Id != builtIn.Texture.Id) Rl.UnloadFont(a.Font);
         mFonts.Clear();
     }
 }

@@ -52,6 +52,7 @@ public sealed class UiPass : IRenderPass, IDisposable
     private readonly List<UiDrawItem> mItems = new();
     private readonly UiFontCache mFonts = new();
     private readonly UiTextureCache mTextures = new();
+    private readonly UiShadowTextures mShadows = new();
     private readonly List<Vector2> mFan = new();
     private Shader? mSpotlight;
     private int mLocPosition, mLocRadius, mLocAspect, mLocSmooth;
@@ -146,11 +147,9 @@ public sealed class UiPass : IRenderPass, IDisposable
     // Local rectangles have y up; drawing happens with y down.
     private static Rectangle Down(Rect r) => new(r.X, -r.YMax, r.Width, r.Height);
 
-    private static RlColor ToRl(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new RlColor(r, g, b, a);
-    }
+    private static RlColor ToRl(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private static float Roundness(Rectangle r, float radius)
     {
@@ -211,21 +210,22 @@ public sealed class UiPass : IRenderPass, IDisposable
 
     private static Rectangle SourceRect(UiSprite s) => new(s.Region.X, s.Region.Y, s.Region.Width, s.Region.Height);
 
-    // Layers from the outer, faintest edge inwards; together they reach the shadow's alpha in the middle.
-    private static void DrawShadow(Rectangle rd, float radius, UiShadow s, float groupAlpha)
+    private void DrawShadow(Rectangle rd, float radius, UiShadow s, float groupAlpha)
     {
         float alpha = s.Color.A * groupAlpha;
         if (alpha <= 0.002f) return;
-        int layers = Math.Clamp((int)MathF.Ceiling(s.Blur / 2f), 1, 12);
-        float layerAlpha = 1f - MathF.Pow(1f - Math.Min(alpha, 0.999f), 1f / layers);
-        var c = ToRl(s.Color.WithAlpha(layerAlpha));
-        for (int i = 0; i < layers; i++)
+        float grow = s.Spread;
+        var shape = new Rectangle(rd.X + s.Offset.X - grow, rd.Y - s.Offset.Y - grow, rd.Width + 2 * grow, rd.Height + 2 * grow);
+        float r = MathF.Min(radius + grow, MathF.Min(shape.Width, shape.Height) * 0.5f);
+        var (tex, border, blur) = mShadows.Get(r, s.Blur);
+        var dest = new Rectangle(shape.X - blur, shape.Y - blur, shape.Width + 2 * blur, shape.Height + 2 * blur);
+        var info = new NPatchInfo
         {
-            float grow = s.Spread + s.Blur * (1f - (i + 0.5f) / layers);
-            var r = new Rectangle(rd.X + s.Offset.X - grow, rd.Y - s.Offset.Y - grow, rd.Width + 2 * grow, rd.Height + 2 * grow);
-            float rr = radius + grow;
-            Rl.DrawRectangleRounded(r, Roundness(r, rr), Segments(rr), c);
-        }
+            Source = new Rectangle(0, 0, tex.Width, tex.Height),
+            Left = border, Top = border, Right = border, Bottom = border,
+            Layout = NPatchLayout.NinePatch,
+        };
+        Rl.DrawTextureNPatch(tex, info, dest, Vector2.Zero, 0f, ToRl(s.Color.WithAlpha(alpha)));
     }
 
     private void DrawFilled(Image img, Rectangle rd, Texture2D? tex, float radius, RlColor color)
@@ -300,14 +300,17 @@ public sealed class UiPass : IRenderPass, IDisposable
         float tw = tex?.Width ?? 1, th = tex?.Height ?? 1;
         Vector2 Uv(Vector2 p) => new((src.X + (p.X - rd.X) / rd.Width * src.Width) / tw, (src.Y + (p.Y - rd.Y) / rd.Height * src.Height) / th);
 
+        // Quads with the last corner doubled, as raylib draws its own fans: rlgl resets the texture
+        // whenever the draw mode changes, and everything else in the batch is drawn as quads.
         Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i + 1 < mFan.Count; i++)
         {
-            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.CheckRenderBatchLimit(4);
             Vertex(c);
             Vertex(mFan[i]);
+            Vertex(mFan[i + 1]);
             Vertex(mFan[i + 1]);
         }
         Rlgl.End();
@@ -374,7 +377,7 @@ public sealed class UiPass : IRenderPass, IDisposable
         DrawLines(text, rlFont, size, Vector2.Zero, ToRl(color));
     }
 
-    private static void DrawLines(UiText text, Font rlFont, float size, Vector2 offset, RlColor color)
+    private static void DrawLines(UiText text, UiFontAtlas atlas, float size, Vector2 offset, RlColor color)
     {
         var font = text.Font;
         string s = text.Value;
@@ -392,7 +395,11 @@ public sealed class UiPass : IRenderPass, IDisposable
             {
                 int cp = s[i];
                 if (char.IsHighSurrogate(s[i]) && i + 1 < end) cp = char.ConvertToUtf32(s[i], s[++i]);
-                if (cp != ' ') Rl.DrawTextCodepoint(rlFont, cp, new Vector2(x, top), rlSize, color);
+                if (cp != ' ')
+                {
+                    var (src, dst) = atlas.Place(cp, new Vector2(x, top), rlSize);
+                    Rl.DrawTexturePro(atlas.Font.Texture, src, dst, Vector2.Zero, 0f, color);
+                }
                 x += font.Advance(cp) * size;
             }
         }
@@ -402,6 +409,7 @@ public sealed class UiPass : IRenderPass, IDisposable
     {
         mFonts.Dispose();
         mTextures.Dispose();
+        mShadows.Dispose();
         if (mSpotlight is { } sh) Rl.UnloadShader(sh);
         mSpotlight = null;
     }

@@ -14,7 +14,7 @@ public sealed class UiTextureCache : IDisposable
     public Texture2D? Get(string resourcePath)
     {
         if (mTextures.TryGetValue(resourcePath, out var t)) return t;
-        string? file = Resources.Resolve(resourcePath, [""]);
+        string? file = Resources.Resolve(resourcePath, ["", ".png"]);
         Texture2D? result = null;
         if (file == null) Log.Warning($"[UiTextureCache] not found: {resourcePath}");
         else

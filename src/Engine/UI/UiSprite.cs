@@ -6,7 +6,7 @@ using Tessel.Engine.Diagnostics;
 namespace Tessel.Engine.UI;
 
 /// <summary>
-/// A picture for UI images: a texture file (resource path with extension, under the assets folder), the
+/// A picture for UI images: a texture file (resource path under the assets folder, ".png" optional), the
 /// region of it to show in pixels (origin top left, as image files are stored) and the 9-slice border
 /// (left, bottom, right, top, in texture pixels) that sliced images keep unstretched.
 /// </summary>
@@ -29,10 +29,10 @@ public sealed class UiSprite
     public Vector4 Border { get; }
     public Vector2 Size => Region.Size;
 
-    /// <summary>A sprite of a whole PNG under the assets folder ("ui/panel.png"); null (logged) when missing or not a PNG.</summary>
+    /// <summary>A sprite of a whole PNG under the assets folder ("ui/icons/star", extension optional); null (logged) when missing or not a PNG.</summary>
     public static UiSprite? LoadPng(string resourcePath, Vector4 border = default)
     {
-        string? file = Resources.Resolve(resourcePath, [""]);
+        string? file = Resources.Resolve(resourcePath, ["", ".png"]);
         if (file == null)
         {
             Log.Warning($"[UiSprite] not found: {resourcePath}");

@@ -28,7 +28,7 @@ public sealed class UiWindowTests
     private static readonly Color ButtonColour = Color.FromHex("#3FA34D");
     private static readonly Color TitleColour = Color.FromHex("#2B2D42");
 
-    private sealed record Scene(Image Panel, Text English, Text Russian, Button Button, Image Spotlight, RectTransform Mask);
+    private sealed record Scene(Image Panel, Text English, Text Russian, Button Button, Image Spotlight, RectTransform Mask, RectTransform FullStar);
 
     private static Scene Build()
     {
@@ -39,7 +39,7 @@ public sealed class UiWindowTests
 
         var panel = UiObjects.CreateImage("Panel", canvas.Transform, new Vector2(0, 100), new Vector2(900, 1100), PanelColour);
         panel.CornerRadius = 60;
-        panel.Shadow = new UiShadow(new Color(0, 0, 0, 0.45f), new Vector2(0, -18), 36);
+        panel.Shadow = new UiShadow(new Color(0, 0, 0, 0.6f), new Vector2(0, -20), 40);
 
         var en = UiObjects.CreateText("English", panel.Transform, new Vector2(0, 380), new Vector2(800, 150), "Find the pairs!", 96, TitleColour);
         en.Font = UiFont.Get("Nunito-ExtraBold");
@@ -60,12 +60,15 @@ public sealed class UiWindowTests
         var layout = row.Owner.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 40;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var starSprite = UiSprite.LoadPng("ui/icons/star");
+        Assert.NotNull(starSprite);
         for (int i = 0; i < 3; i++)
         {
-            var dial = UiObjects.CreateImage($"Dial{i}", row, Vector2.Zero, new Vector2(110, 110), Color.FromHex("#E2D5BF"));
-            dial.CornerRadius = 55;
-            var star = UiObjects.CreateImage("Fill", dial.Transform, Vector2.Zero, new Vector2(110, 110), Color.FromHex("#F5C518"));
-            star.CornerRadius = 55;
+            // A dim star with a share of it filled in, clockwise from the top.
+            var back = UiObjects.CreateImage($"Star{i}", row, Vector2.Zero, new Vector2(110, 110), new Color(0.3f, 0.3f, 0.3f, 0.35f));
+            back.Sprite = starSprite;
+            var star = UiObjects.CreateImage("Fill", back.Transform, Vector2.Zero, new Vector2(110, 110), Color.White);
+            star.Sprite = starSprite;
             star.Type = ImageType.Filled;
             star.FillMethod = FillMethod.Radial360;
             star.FillAmount = (i + 1) / 3f;
@@ -89,7 +92,7 @@ public sealed class UiWindowTests
         var mask = UiObjects.CreateRect("Mask", canvas.Transform, new Vector2(-30, 30), new Vector2(240, 60), anchor: new Vector2(1, 0), pivot: new Vector2(1, 0));
         mask.Owner.AddComponent<RectMask>();
         UiObjects.CreateImage("Wide", mask, Vector2.Zero, new Vector2(600, 60), Color.Red);
-        return new Scene(panel, en, ru, button, spot, mask);
+        return new Scene(panel, en, ru, button, spot, mask, row.GetChild(2).GetChild(0) as RectTransform ?? throw new InvalidOperationException());
     }
 
     [WindowFact]
@@ -160,6 +163,13 @@ public sealed class UiWindowTests
             Assert.True(img.DistinctColours(r.X, r.Y, r.W, r.H, step: 1) > 8, $"{text.Name} text has no antialiasing");
         }
 
+        // The fully filled star shows its picture's colour in the middle.
+        var source = Rl.LoadImage(Tessel.Engine.Assets.Resources.Resolve("ui/icons/star", [".png"])!);
+        var starColour = Rl.GetImageColor(source, source.Width / 2, source.Height / 2);
+        Rl.UnloadImage(source);
+        var st = ToImage(scene.FullStar.GetScreenRect(), img.Height);
+        Assert.True(img.ShareNear(starColour, st.X + st.W / 2 - 3, st.Y + st.H / 2 - 3, 6, 6, tolerance: 30) > 0.8, "star sprite missing");
+
         // Spotlight: clear (background blue) in the middle, dark in the corners.
         var s = ToImage(scene.Spotlight.RectTransform.GetScreenRect(), img.Height);
         Assert.True(img.ShareNear(new Raylib_cs.Color(91, 141, 217, 255), s.X + s.W / 2 - 5, s.Y + s.H / 2 - 5, 10, 10) > 0.9, "spotlight hole missing");
@@ -180,8 +190,8 @@ public sealed class UiWindowTests
 
     private static Raylib_cs.Color Rgb(Color c)
     {
-        var (r, g, b, a) = c.ToBytes();
-        return new Raylib_cs.Color(r, g, b, a);
+        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return new Raylib_cs.Color(B(c.R), B(c.G), B(c.B), B(c.A));
     }
 
     // With TESSEL_UPDATE_DOCS=1 the screenshot also becomes the repository's docs/engine-ui.png.

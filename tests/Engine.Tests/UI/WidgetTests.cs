@@ -119,4 +119,23 @@ public sealed class WidgetTests : IDisposable
         Near(new Rect(30, 540, 250, 90), a.GetScreenRect());
         Near(new Rect(30 + 250 + 20, 540, 210, 90), b.GetScreenRect());
     }
+
+    [Fact]
+    public void Ui_tweens_reach_their_values_and_stop_with_their_widget()
+    {
+        var img = UiObjects.CreateImage("Fader", mCanvas.Transform, Vector2.Zero, new Vector2(100, 100), Color.Black.WithAlpha(0));
+        img.FadeTo(0.7f, 0.3f);
+        img.RectTransform.AnchorPosTo(new Vector2(0, 200), 0.3f);
+        img.RectTransform.SizeDeltaTo(new Vector2(300, 50), 0.3f);
+        mHost.RunFor(0.35f);
+        Near(0.7f, img.Alpha);
+        Near(new Vector2(0, 200), img.RectTransform.AnchoredPosition);
+        Near(new Vector2(300, 50), img.RectTransform.SizeDelta);
+
+        img.FadeTo(0f, 1f);
+        mHost.Step();
+        SceneObject.Destroy(img.Owner);
+        mHost.RunFor(1.1f); // the tween must not touch the destroyed image (the loop rethrows in tests)
+        Assert.True(img.Alpha > 0.5f);
+    }
 }
