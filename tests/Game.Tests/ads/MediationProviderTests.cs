@@ -164,6 +164,15 @@ public sealed class MediationProviderTests : IDisposable
         mAds.Step();
         Assert.Equal(AdShowResTypes.Watched, got);
         Assert.Contains("[ApplovinMaxAdInterstitial]  Interstitial dismissed", mLog.Messages);
+
+        // Unattended runs: the ads close themselves, a rewarded one after granting its reward.
+        MediationSettings.Current.AutoCloseAfterCountdown = true;
+        var results = new List<AdShowResTypes>();
+        Assert.True(mAds.Game.Host.RunUntil(() => AdsManager.AdIsReady(PlacementId.Hint), 5f));
+        AdsManager.ShowAd(PlacementId.Hint, results.Add);
+        mAds.RunFor(5.2f);
+        Assert.Equal([AdShowResTypes.Watched], results);
+        Assert.Empty(SceneObject.FindObjectsOfType<HouseAdView>());
     }
 
     [Theory]

@@ -54,6 +54,7 @@ public sealed class HouseAdView : Component
         mCountdownOver = true;
         RefreshLabels();
         if (kind == MediationAdKind.Rewarded) events?.RaiseReceivedReward(unitId);
+        if (MediationSettings.Current.AutoCloseAfterCountdown) Close();
     }
 
     /// <summary>Closes the ad as the close button does (ignored while an interstitial still counts down).</summary>

@@ -32,6 +32,8 @@ public sealed partial class MediationSettings
     public float InterstitialCountdownSeconds = 3f;
     /// <summary>Play with the test provider instead of the mediation one (same as TESSEL_ADS=fake).</summary>
     public bool UseTestProvider;
+    /// <summary>Full-screen ads close themselves when their countdown ends (unattended runs such as the autoplay bot).</summary>
+    public bool AutoCloseAfterCountdown;
 
     private static MediationSettings? sCurrent;
 
@@ -60,7 +62,7 @@ public sealed partial class MediationSettings
     }
 
     /// <summary>Environment overrides: TESSEL_ADS_SDK_KEY, TESSEL_ADS_INTERSTITIAL_UNIT, TESSEL_ADS_REWARDED_UNIT,
-    /// TESSEL_ADS_BANNER_UNIT, TESSEL_ADS_FILL_RATE, TESSEL_ADS_LATENCY.</summary>
+    /// TESSEL_ADS_BANNER_UNIT, TESSEL_ADS_FILL_RATE, TESSEL_ADS_LATENCY, TESSEL_ADS_AUTOCLOSE=1.</summary>
     internal void ApplyEnvironment(Func<string, string?> env)
     {
         SdkKey = env("TESSEL_ADS_SDK_KEY") is { Length: > 0 } key ? key : SdkKey;
@@ -69,6 +71,7 @@ public sealed partial class MediationSettings
         BannerUnitId = env("TESSEL_ADS_BANNER_UNIT") is { Length: > 0 } b ? b : BannerUnitId;
         if (float.TryParse(env("TESSEL_ADS_FILL_RATE"), NumberStyles.Float, CultureInfo.InvariantCulture, out float fill)) FillRate = fill;
         if (float.TryParse(env("TESSEL_ADS_LATENCY"), NumberStyles.Float, CultureInfo.InvariantCulture, out float latency)) LoadLatencySeconds = latency;
+        if (env("TESSEL_ADS_AUTOCLOSE") == "1") AutoCloseAfterCountdown = true;
     }
 
     /// <summary>Clamps numbers into range and warns (without the key itself) about malformed identifiers.</summary>
