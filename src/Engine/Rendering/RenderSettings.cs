@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Tessel.Engine.Rendering;
+
+/// <summary>Scene-wide lighting and shadow settings the 3D pass reads every frame.</summary>
+public static class RenderSettings
+{
+    /// <summary>Hard shadows of renderers on the table plane.</summary>
+    public static bool ShadowsEnabled { get; set; } = true;
+    /// <summary>Direction the light travels (from the light towards the scene).</summary>
+    public static Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+    public static Color LightColor { get; set; } = new(1f, 0.98f, 0.94f);
+    public static Color AmbientColor { get; set; } = new(0.42f, 0.42f, 0.46f);
+    /// <summary>World height of the plane shadows fall on.</summary>
+    public static float ShadowPlaneY { get; set; }
+    public static Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.35f);
+
+    public static void Reset()
+    {
+        ShadowsEnabled = true;
+        LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+        LightColor = new(1f, 0.98f, 0.94f);
+        AmbientColor = new(0.42f, 0.42f, 0.46f);
+        ShadowPlaneY = 0f;
+        ShadowColor = new(0f, 0f, 0f, 0.35f);
+    }
+}
