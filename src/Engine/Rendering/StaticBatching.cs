@@ -11,7 +11,16 @@ public static class StaticBatching
 {
     private static readonly List<StaticBatch> sBatches = new();
 
-    public static IReadOnlyList<StaticBatch> Batches => sBatches;
+    /// <summary>Live batches (those of destroyed roots are dropped).</summary>
+    public static IReadOnlyList<StaticBatch> Batches
+    {
+        get
+        {
+            for (int i = sBatches.Count - 1; i >= 0; i--)
+                if (sBatches[i].Root.Owner.IsDestroyed) { sBatches[i].Dispose(); sBatches.RemoveAt(i); }
+            return sBatches;
+        }
+    }
 
     /// <summary>
     /// Batches every renderer under <paramref name="root"/> (inactive ones included: they join when shown)
