@@ -108,8 +108,6 @@ public sealed class ParticleSystem : Component
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
-        if (mEmitting) AdvanceEmission(dt);
-
         float keep = Damping >= 1f ? 1f : MathF.Pow(MathF.Max(Damping, 0f), dt);
         for (int i = 0; i < mCount; i++)
         {
@@ -125,6 +123,8 @@ public sealed class ParticleSystem : Component
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
         }
+        // Emit after ageing, so particles born this step start at age 0.
+        if (mEmitting) AdvanceEmission(dt);
         if (mPlaying && !mEmitting && mCount == 0) Finish();
     }
 
