@@ -39,16 +39,26 @@ public abstract class Component
     public bool IsActiveAndEnabled => mEnabled && !mDestroyed && Owner.ActiveInHierarchy;
     public bool IsDestroyed => mDestroyed;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnFocus(bool hasFocus) { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnFocus(bool hasFocus) { }
 
     /// <summary>Called on the copy after <see cref="SceneObject.Instantiate"/> made it, before Awake.</summary>
-    protected internal virtual void OnCopied(Component original) { }
+    protected virtual void OnCopied(Component original) { }
+
+    // The engine calls the lifecycle through these, so overrides stay plain "protected" in every assembly.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnFocus(bool hasFocus) => OnFocus(hasFocus);
+    internal void CallOnCopied(Component original) => OnCopied(original);
 
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => Owner.AddComponent<T>();

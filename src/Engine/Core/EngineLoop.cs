@@ -60,7 +60,7 @@ public static class EngineLoop
             if (c.mStarted || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue; // started when it is enabled again
             c.mStarted = true;
-            Lifecycle.Guard(c, static x => x.Start(), "Start");
+            Lifecycle.Guard(c, static x => x.CallStart(), "Start");
         }
 
         sBuffer.Clear();
@@ -69,7 +69,7 @@ public static class EngineLoop
         {
             var c = sBuffer[i];
             if (!c.mStarted || !c.mEnabledCalled) continue;
-            try { c.Update(); }
+            try { c.CallUpdate(); }
             catch (Exception e) { ReportException(e, $"{c.GetType().Name}.Update on {c.Owner?.Name}"); }
         }
         sBuffer.Clear();
@@ -93,7 +93,7 @@ public static class EngineLoop
         foreach (var c in sBuffer)
         {
             if (!c.mEnabledCalled) continue;
-            Lifecycle.Guard(c, x => x.OnFocus(hasFocus), "OnFocus");
+            Lifecycle.Guard(c, x => x.CallOnFocus(hasFocus), "OnFocus");
         }
         sBuffer.Clear();
     }

@@ -19,7 +19,7 @@ internal static class Lifecycle
         if (!c.mAwoken)
         {
             c.mAwoken = true;
-            Guard(c, static x => x.Awake(), "Awake");
+            Guard(c, static x => x.CallAwake(), "Awake");
             if (c.mDestroyed || !c.Owner.ActiveInHierarchy) return;
         }
         if (c.Enabled) Enable(c);
@@ -31,7 +31,7 @@ internal static class Lifecycle
         c.mEnabledCalled = true;
         Live.Add(c);
         if (!c.mStarted) PendingStart.Add(c);
-        Guard(c, static x => x.OnEnable(), "OnEnable");
+        Guard(c, static x => x.CallOnEnable(), "OnEnable");
     }
 
     internal static void Disable(Component c)
@@ -39,7 +39,7 @@ internal static class Lifecycle
         if (!c.mEnabledCalled) return;
         c.mEnabledCalled = false;
         Live.Remove(c);
-        Guard(c, static x => x.OnDisable(), "OnDisable");
+        Guard(c, static x => x.CallOnDisable(), "OnDisable");
     }
 
     /// <summary>The object went inactive: disable, and stop the routines it hosts.</summary>
@@ -56,7 +56,7 @@ internal static class Lifecycle
         c.StopAllRoutines();
         c.mDestroyed = true;
         PendingStart.Remove(c);
-        if (c.mAwoken) Guard(c, static x => x.OnDestroy(), "OnDestroy");
+        if (c.mAwoken) Guard(c, static x => x.CallOnDestroy(), "OnDestroy");
     }
 
     internal static void Guard(Component c, Action<Component> call, string what)

@@ -31,7 +31,7 @@ internal static class ObjectCopier
 
         foreach (var (_, copy) in copies) Remap(copy, map);
         foreach (var (orig, copy) in copies)
-            Lifecycle.Guard(copy, c => c.OnCopied(orig), "OnCopied");
+            Lifecycle.Guard(copy, c => c.CallOnCopied(orig), "OnCopied");
 
         root.SetActive(original.ActiveSelf);
         return root;
