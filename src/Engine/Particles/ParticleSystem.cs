@@ -212,13 +212,13 @@ public sealed class ParticleSystem : Component
         return (x >> 8) * (1f / 16777216f);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         sActive.Add(this);
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         sActive.Remove(this);
         // An object switched off mid-effect keeps nothing for later.
@@ -226,9 +226,9 @@ public sealed class ParticleSystem : Component
         mPlaying = mEmitting = false;
     }
 
-    protected internal override void Update() => Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    protected override void Update() => Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
-    protected internal override void OnCopied(Component original)
+    protected override void OnCopied(Component original)
     {
         var src = (ParticleSystem)original;
         mParticles = new Particle[16];

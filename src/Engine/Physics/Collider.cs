@@ -106,8 +106,8 @@ public abstract class Collider : Component
         return true;
     }
 
-    protected internal override void OnEnable() => sActive.Add(this);
-    protected internal override void OnDisable() => sActive.Remove(this);
+    protected override void OnEnable() => sActive.Add(this);
+    protected override void OnDisable() => sActive.Remove(this);
 
     internal static void ResetRegistry() => sActive.Clear();
 }

@@ -156,6 +156,6 @@ public sealed class Camera : Component
 
     public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
-    protected internal override void OnEnable() => sEnabled.Add(this);
-    protected internal override void OnDisable() => sEnabled.Remove(this);
+    protected override void OnEnable() => sEnabled.Add(this);
+    protected override void OnDisable() => sEnabled.Remove(this);
 }

@@ -41,11 +41,11 @@ public sealed class MeshFilter : Component
 
     public bool HasOwnMesh => mOwnsMesh;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (mOwnsMesh) mMesh?.Destroy();
         mOwnsMesh = false;
     }
 
-    protected internal override void OnCopied(Component original) => mOwnsMesh = false;
+    protected override void OnCopied(Component original) => mOwnsMesh = false;
 }

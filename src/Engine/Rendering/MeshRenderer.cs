@@ -17,7 +17,7 @@ public sealed class MeshRenderer : Renderer
 
     public override Bounds WorldBounds => DrawnMesh is { } m ? TransformBounds(m.Bounds, Transform.LocalToWorld) : new Bounds(Transform.Position, default);
 
-    protected internal override void OnCopied(Component original)
+    protected override void OnCopied(Component original)
     {
         base.OnCopied(original);
         mFilter = null;

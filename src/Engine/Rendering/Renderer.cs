@@ -54,16 +54,16 @@ public abstract class Renderer : Component
     /// <summary>The drawn area in world space.</summary>
     public abstract Bounds WorldBounds { get; }
 
-    protected internal override void OnEnable() => sActive.Add(this);
-    protected internal override void OnDisable() => sActive.Remove(this);
+    protected override void OnEnable() => sActive.Add(this);
+    protected override void OnDisable() => sActive.Remove(this);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (mOwnsMaterial) mMaterial?.Destroy();
         mOwnsMaterial = false;
     }
 
-    protected internal override void OnCopied(Component original)
+    protected override void OnCopied(Component original)
     {
         // The copy starts from the original's current material but makes its own when it asks for one.
         mOwnsMaterial = false;

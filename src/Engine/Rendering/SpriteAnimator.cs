@@ -31,12 +31,12 @@ public sealed class SpriteAnimator : Component
 
     public void Stop() => mPlaying = false;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!mPlaying || FramesPerSecond <= 0f) return;
         mTime += UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
@@ -66,5 +66,5 @@ public sealed class SpriteAnimator : Component
         if (GetComponent<SpriteRenderer>() is { } r) r.Sprite = Frames[Frame];
     }
 
-    protected internal override void OnCopied(Component original) => Finished = null;
+    protected override void OnCopied(Component original) => Finished = null;
 }
