@@ -1,3 +1,5 @@
+using tallowcraft;
+using tallowcraft.localization;
 using Tessel.Engine.Core;
 
 namespace Tessel.Desktop;
@@ -10,13 +12,13 @@ public static class GameBoot
     /// <summary>Returns an exit code when start-up cannot go on.</summary>
     public static int? Start(HostOptions options)
     {
-        SceneManager.Register(DemoScene, DemoScene_Build);
-        SceneManager.LoadScene(DemoScene);
+        AppConfig.ForcedLocale = options.Locale;
+        SceneManager.Register(DemoScene, Demo.DemoScene.Build);
+        SceneManager.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
+        SceneManager.LoadScene(options.Demo ? DemoScene : MainSceneBuilder.SceneName);
         return null;
     }
 
     /// <summary>A start-up failure that must end the program, or null.</summary>
-    public static string? FatalError() => null;
-
-    private static void DemoScene_Build(Scene scene) => Demo.DemoScene.Build(scene);
+    public static string? FatalError() => MainController.FatalError;
 }

@@ -30,7 +30,7 @@ public static class WindowRunner
             EngineLoop.Reset(new SystemClock(), Rl.GetScreenWidth(), Rl.GetScreenHeight());
             var renderer = new RaylibRenderer();
             EngineLoop.Renderer = renderer;
-            renderer.AddPass(new DemoPass());
+            if (options.Demo) renderer.AddPass(new DemoPass());
 
             int? failure = GameBoot.Start(options);
             if (failure != null) return failure.Value;

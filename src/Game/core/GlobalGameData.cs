@@ -1,0 +1,488 @@
+using System.Collections;
+using Tessel.Engine.Core;
+using Tessel.Engine.Diagnostics;
+using Tessel.Engine.Storage;
+
+namespace tallowcraft;
+
+/// <summary>
+/// The game's state between scenes and sessions: level, boosters, stars, timers, settings, cohort and
+/// the loaded configuration, persisted in the preference store.
+/// </summary>
+public static partial class GlobalGameData
+{
+    public enum GameStates
+    {
+        InGame = 0,
+        Other = 1,
+    }
+
+    public enum RewardTypes
+    {
+        Hint_1 = 0,
+        Hint_2 = 1,
+        Hint_3 = 2,
+        Order_1 = 3,
+    }
+
+    public sealed class ProgressData
+    {
+        public int CurProgress;
+        public int NextStarsProgress;
+        public int NextStarsTimerProgress;
+        public int MaxValue;
+    }
+
+    // Two maker prefixes on purpose: existing installs hold these exact keys.
+    public const string KeySessionsCounter = "tallowcraft_sessions_counter";
+    public const string KeyMusicOn = "tallowcraft_music_on";
+    public const string KeySoundsOn = "tallowcraft_sounds_on";
+    public const string KeyVibroOn = "tallowcraft_vibro_on";
+    public const string KeyGameState = "tnallowcraft_tessel2_game_state";
+    public const string KeyLevel = "tnallowcraft_tessel2_level";
+    public const string KeyLastProgress = "tallowcraft_tessel2_lastprogress";
+    public const string KeyBoosterHint = "tallowcraft_tessel2_booster_hint";
+    public const string KeyBoosterOrder = "tallowcraft_tessel2_booster_order";
+    public const string KeyMode = "tnallowcraft_tessel2_mode";
+    public const string KeyCardsType = "tnallowcraft_tessel2_level_cardstype";
+    public const string KeyCountBomb = "tnallowcraft_tessel2_level_countbomb";
+    public const string KeyStars = "tallowcraft_tessel2_stars";
+    public const string KeyTimer = "tallowcraft_tessel2_timer";
+    public const string KeyAppVer = "tallowcraft_tessel2_app_ver";
+    public const string KeyConfigVer = "tallowcraft_tessel2_config_ver";
+    public const string KeyCohortType = "tallowcraft_tessel2_cohortmain_type";
+    public const string KeyCohortSelectedGroup = "tallowcraft_tessel2_cohortmain_selectedgroup";
+    public const string KeyCohortAvailableGroups = "tallowcraft_tessel2_cohortmain_availablegroups";
+    public const string KeyCanSendAmplitude = "savedata_can_send_amplitude";
+    public const string KeyInGameData = "savedata_ingame_data";
+
+    public const int ChestMaxProgress = 500;
+
+    public static int FPS = 60;
+    public static event Action<bool>? OnPauseChangedEvent;
+    private static bool pause;
+    public static bool RestoreGameMode;
+    public static GameStates CurrentGameState = GameStates.Other;
+    public static event Action? OnSettingsChangedEvent;
+    private static int musicEnabled = -1, soundsEnabled = -1, vibroEnabled = -1;
+    private static RewardTypes curRewardData = RewardTypes.Hint_1;
+    public static event Action<int>? OnBoosterHintCountChangedEvent;
+    private static int boosterHintCount = -1;
+    public static event Action<int>? OnBoosterOrderCountChangedEvent;
+    private static int boosterOrderCount = -1;
+    private static LevelDiff? levelDifficulty;
+    public static event Action<int>? OnLevelChangedEvent;
+    private static int level = 1;
+    private static int mStarsForFoundTime = -1;
+    public static event Action<int>? OnStarsScoreChangedEvent;
+    private static int mStarsScore;
+    private static ProgressData? curProgressData;
+    internal static int lastProgress;
+    public static event Action<int>? OnTimerUpdateEvent;
+    private static int timer;
+    public static event Action<float>? OnFireTimerUpdateEvent;
+    private static float fireTimer;
+    public static GameConfig? cfg;
+    internal static string mAvailableCohortGroupsStr = "";
+    internal static readonly Dictionary<GameConfig.ParamGroupTypes, CohortTypes> mAvailableCohortGroups = new();
+    internal static CohortTypes mCurCohortType = CohortTypes.A;
+    private static int mCanSendAmplitude = -1;
+
+    /// <summary>Raised when something the product-analytics user properties show has changed.</summary>
+    public static event Action? OnUserPropertiesChanged;
+
+    public static bool Pause
+    {
+        get => pause;
+        set
+        {
+            if (pause == value) return;
+            pause = value;
+            if (value) Log.Info("[PAUSE ACTIVATED]");
+            OnPauseChangedEvent?.Invoke(value);
+        }
+    }
+
+    public static int SessionsCount => Prefs.GetInt(KeySessionsCounter, 0);
+
+    public static bool MusicEnabled
+    {
+        get
+        {
+            if (musicEnabled == -1) musicEnabled = Prefs.GetInt(KeyMusicOn, cfg!.SoundAndMusic.GetMusicEnabledByDefault());
+            return musicEnabled == 1;
+        }
+        set => WriteSetting(ref musicEnabled, KeyMusicOn, value);
+    }
+
+    public static bool SoundsEnabled
+    {
+        get
+        {
+            if (soundsEnabled == -1) soundsEnabled = Prefs.GetInt(KeySoundsOn, cfg!.SoundAndMusic.GetSoundsEnabledByDefault());
+            return soundsEnabled == 1;
+        }
+        set => WriteSetting(ref soundsEnabled, KeySoundsOn, value);
+    }
+
+    public static bool VibroEnabled
+    {
+        get
+        {
+            if (vibroEnabled == -1) vibroEnabled = Prefs.GetInt(KeyVibroOn, 1);
+            return vibroEnabled == 1;
+        }
+        set => WriteSetting(ref vibroEnabled, KeyVibroOn, value);
+    }
+
+    private static void WriteSetting(ref int cache, string key, bool value)
+    {
+        cache = value ? 1 : 0;
+        Prefs.SetInt(key, cache);
+        Prefs.Save();
+        OnSettingsChangedEvent?.Invoke();
+    }
+
+    public static int BoosterHintCount
+    {
+        get => boosterHintCount;
+        set
+        {
+            if (boosterHintCount == value) return;
+            boosterHintCount = value;
+            OnBoosterHintCountChangedEvent?.Invoke(value);
+            OnUserPropertiesChanged?.Invoke();
+        }
+    }
+
+    public static int BoosterOrderCount
+    {
+        get => boosterOrderCount;
+        set
+        {
+            if (boosterOrderCount == value) return;
+            boosterOrderCount = value;
+            OnBoosterOrderCountChangedEvent?.Invoke(value);
+            OnUserPropertiesChanged?.Invoke();
+        }
+    }
+
+    public static void DecreaseBoosterHint() { if (BoosterHintCount > 0) BoosterHintCount--; }
+    public static void DecreaseBoosterOrder() { if (BoosterOrderCount > 0) BoosterOrderCount--; }
+    public static void IncreaseBoosterHint() => BoosterHintCount++;
+    public static void IncreaseBoosterOrder() => BoosterOrderCount++;
+
+    public static int Level
+    {
+        get => level;
+        set
+        {
+            if (level == value) return;
+            level = value;
+            levelDifficulty = LevelSettings.GetLevel(value);
+            mStarsScore = 0;
+            mStarsForFoundTime = -1;
+            OnLevelChangedEvent?.Invoke(value);
+            OnUserPropertiesChanged?.Invoke();
+        }
+    }
+
+    public static void LevelIncrease()
+    {
+        Level = Level + 1;
+        mStarsForFoundTime = -1;
+    }
+
+    public static LevelDiff? LevelDifficulty => levelDifficulty;
+
+    public static int StarsScore
+    {
+        get => mStarsScore;
+        set
+        {
+            if (mStarsScore == value) return;
+            mStarsScore = value;
+            OnStarsScoreChangedEvent?.Invoke(value);
+        }
+    }
+
+    public static void StarsScoreIncrease(int add) => StarsScore = StarsScore + add;
+    public static void StarsScoreReset() => StarsScore = 0;
+
+    /// <summary>The stars a pair found now is worth: one more for a quick pair, one less for a slow one.</summary>
+    public static int CheckStarsCountForFoundTime(float timeFoundInSec)
+    {
+        int max = cfg?.ComboStarsTime ?? 3;
+        if (mStarsForFoundTime == -1) mStarsForFoundTime = max;
+        if (timeFoundInSec - 3.0f > 0f) mStarsForFoundTime--;
+        else mStarsForFoundTime++;
+        if (mStarsForFoundTime > max) mStarsForFoundTime = max;
+        if (mStarsForFoundTime <= 0) mStarsForFoundTime = 1;
+        return mStarsForFoundTime;
+    }
+
+    public static int Timer
+    {
+        get => timer;
+        set
+        {
+            if (timer == value) return;
+            timer = value < 0 ? 0 : value;
+            OnTimerUpdateEvent?.Invoke(timer);
+        }
+    }
+
+    public static void ActivateTimePenalty()
+    {
+        if (WrongMovePenaltyEnabled) Timer = Timer - cfg!.WrongMovePenalty.GetWrongMovePenalty_Seconds();
+    }
+
+    public static int AddTimeForRewarded
+    {
+        get
+        {
+            if (cfg == null || levelDifficulty == null) return 0;
+            return (LevelModesTypes)levelDifficulty.GetMode() switch
+            {
+                LevelModesTypes.Mode40 => cfg.AddTimeForRewarded40,
+                LevelModesTypes.Mode60 => cfg.AddTimeForRewarded60,
+                LevelModesTypes.Mode80 => cfg.AddTimeForRewarded80,
+                LevelModesTypes.Mode100 => cfg.AddTimeForRewarded100,
+                _ => 0,
+            };
+        }
+    }
+
+    public static void ActivateAddTimeBooster() => Timer = AddTimeForRewarded;
+
+    public static float FireTimer
+    {
+        get => fireTimer;
+        set
+        {
+            if (fireTimer == value) return;
+            fireTimer = value < 0f ? 0f : value;
+            OnFireTimerUpdateEvent?.Invoke(fireTimer);
+        }
+    }
+
+    public static RewardTypes CurrentRewardData => curRewardData;
+
+    public static RewardTypes InitReward()
+    {
+        curRewardData = (RewardTypes)GameRandom.Range(0, 4);
+        return curRewardData;
+    }
+
+    public static int GetAmountForReward(RewardTypes needType)
+    {
+        if (cfg == null) return 0;
+        var c = cfg.ChestRewardsCounts;
+        return needType switch
+        {
+            RewardTypes.Hint_1 => c.GetHint1(),
+            RewardTypes.Hint_2 => c.GetHint2(),
+            RewardTypes.Hint_3 => c.GetHint3(),
+            RewardTypes.Order_1 => c.GetOrder(),
+            _ => 0,
+        };
+    }
+
+    public static void GetReward(bool needDouble)
+    {
+        int amount = GetAmountForReward(curRewardData);
+        if (needDouble) amount *= 2;
+        if (curRewardData == RewardTypes.Order_1) BoosterOrderCount += amount;
+        else BoosterHintCount += amount;
+    }
+
+    public static ProgressData? CurrentProgressData => curProgressData;
+
+    /// <summary>The finish screen's snapshot of the chest progress; a sum past the chest starts again at 0.</summary>
+    public static ProgressData SetNewProgress()
+    {
+        curProgressData ??= new ProgressData();
+        curProgressData.CurProgress = lastProgress;
+        curProgressData.NextStarsProgress = Math.Min(lastProgress + mStarsScore, ChestMaxProgress);
+        curProgressData.NextStarsTimerProgress = Math.Min(lastProgress + mStarsScore + timer, ChestMaxProgress);
+        curProgressData.MaxValue = ChestMaxProgress;
+        lastProgress = lastProgress + mStarsScore + timer;
+        if (lastProgress > ChestMaxProgress) lastProgress = 0;
+        return curProgressData;
+    }
+
+    public static int GetNewProgress() => Math.Min(lastProgress + mStarsScore + timer, ChestMaxProgress);
+
+    public static int LastProgress => lastProgress;
+
+    public static bool IsInstallSession() => Prefs.GetString(KeyAppVer, "0.0") == "0.0";
+
+    public static bool IsUpdateSession() => Prefs.GetString(KeyAppVer, "") != AppInfo.Version;
+
+    public static bool CanSendToAmplitude
+    {
+        get
+        {
+            if (mCanSendAmplitude == -1) mCanSendAmplitude = Prefs.GetInt(KeyCanSendAmplitude, 0);
+            return mCanSendAmplitude == 1;
+        }
+    }
+
+    /// <summary>Starts the initialisation routine and returns at once; <paramref name="completeCallback"/> runs when it has finished.</summary>
+    public static void Init(Action? completeCallback) => Coroutiner.Start(InitRoutine(completeCallback));
+
+    private static IEnumerator InitRoutine(Action? completeCallback)
+    {
+        cfg = null;
+        bool loaded = false;
+        GameConfig.LoadCnfg(c => { cfg = c; loaded = true; }, _ => { });
+        while (!loaded) yield return null;
+        if (cfg == null)
+        {
+            // Neither the saved remote copy nor the packaged file gave a configuration: the game cannot
+            // start, and waiting for one would hang the start-up for ever.
+            ConfigLoadFailed?.Invoke();
+            yield break;
+        }
+        Log.Info("[GlobalGameData::Init] cfg loaded ver:" + cfg.ConfigVersion);
+
+        string savedAppVer = Prefs.GetString(KeyAppVer, "0.0");
+        int savedCfgVer = Prefs.GetInt(KeyConfigVer, 0);
+        bool versionChanged = savedAppVer != AppInfo.Version || savedCfgVer != cfg.ConfigVersion;
+        if (versionChanged) checkAmplitude();
+
+        initCohort(versionChanged);
+
+        Prefs.SetString(KeyAppVer, AppInfo.Version);
+        Prefs.SetInt(KeyConfigVer, cfg.ConfigVersion);
+        Prefs.Save();
+
+        if (level == 1 && boosterHintCount == -1)
+        {
+            BoosterHintCount = cfg.ParamsOnStart.GethintCount();
+            BoosterOrderCount = cfg.ParamsOnStart.GetorderCount();
+        }
+
+        getSavedData();
+        levelDifficulty = LevelSettings.GetLevel(level);
+        getSavedData();
+
+        GameGraphics.ShadowsEnabled = !ShadowsDisabled;
+        completeCallback?.Invoke();
+    }
+
+    /// <summary>Raised when initialisation found no configuration at all; start-up stops then.</summary>
+    internal static event Action? ConfigLoadFailed;
+
+    internal static void checkAmplitude()
+    {
+        if (cfg == null) return;
+        if (cfg.Amplitude_Clean != 1 && !IsInstallSession()) return;
+        Prefs.DeleteKey(KeyCanSendAmplitude);
+        int r = GameRandom.Range(1, 101);
+        bool allowed = cfg.Amplitude_UsersPercentage >= r;
+        mCanSendAmplitude = allowed ? 1 : 0;
+        Prefs.SetInt(KeyCanSendAmplitude, mCanSendAmplitude);
+        Prefs.Save();
+    }
+
+    public static void SaveData()
+    {
+        if (levelDifficulty == null) return;
+        WriteSave(level);
+    }
+
+    /// <summary>Saves after a win so that a restart before the finish screen closes continues with the next level.</summary>
+    public static void SaveDataFinishScreen() => WriteSave(level + 1);
+
+    private static void WriteSave(int levelToWrite)
+    {
+        Prefs.SetInt(KeyGameState, (int)CurrentGameState);
+        Prefs.SetInt(KeyLevel, levelToWrite);
+        Prefs.SetInt(KeyLastProgress, lastProgress);
+        Prefs.SetInt(KeyBoosterHint, boosterHintCount);
+        Prefs.SetInt(KeyBoosterOrder, boosterOrderCount);
+        if (CurrentGameState == GameStates.InGame && levelDifficulty != null)
+        {
+            Prefs.SetInt(KeyMode, levelDifficulty.GetMode());
+            Prefs.SetInt(KeyCardsType, levelDifficulty.GetCardsType());
+            Prefs.SetInt(KeyCountBomb, levelDifficulty.GetCountBomb());
+            Prefs.SetInt(KeyStars, mStarsScore);
+            Prefs.SetInt(KeyTimer, timer);
+        }
+        Prefs.Save();
+    }
+
+    public static void getSavedData()
+    {
+        if (!Prefs.HasKey(KeyGameState)) return;
+        var state = (GameStates)Prefs.GetInt(KeyGameState, (int)GameStates.Other);
+        if (state == GameStates.InGame)
+        {
+            CurrentGameState = GameStates.Other;
+            RestoreGameMode = true;
+        }
+        else CurrentGameState = state;
+
+        Level = Prefs.GetInt(KeyLevel, 0);
+        lastProgress = Prefs.GetInt(KeyLastProgress, 0);
+        BoosterHintCount = Prefs.GetInt(KeyBoosterHint, 0);
+        BoosterOrderCount = Prefs.GetInt(KeyBoosterOrder, 0);
+
+        if (SavesDisabled || !RestoreGameMode) return;
+        if (levelDifficulty != null && Prefs.HasKey(KeyMode))
+        {
+            levelDifficulty.mode = Prefs.GetInt(KeyMode, 40);
+            levelDifficulty.cardstype = Prefs.GetInt(KeyCardsType, 0);
+            levelDifficulty.countbomb = Prefs.GetInt(KeyCountBomb, 0);
+        }
+        StarsScore = Prefs.GetInt(KeyStars, 0);
+        Timer = Prefs.GetInt(KeyTimer, 0);
+    }
+
+    public static void DebugSetNewLevel(int newlevel)
+    {
+        Level = newlevel;
+        Prefs.SetInt(KeyGameState, (int)GameStates.Other);
+        Prefs.SetInt(KeyLevel, newlevel);
+        foreach (string key in new[] { KeyMode, KeyCountBomb, KeyCardsType, KeyBoosterHint, KeyBoosterOrder, KeyTimer, KeyInGameData })
+            Prefs.DeleteKey(key);
+        Prefs.Save();
+    }
+
+    /// <summary>Puts every field back to its first-use value (tests and the host's restart).</summary>
+    internal static void ResetForTests()
+    {
+        pause = false;
+        RestoreGameMode = false;
+        CurrentGameState = GameStates.Other;
+        musicEnabled = soundsEnabled = vibroEnabled = -1;
+        curRewardData = RewardTypes.Hint_1;
+        boosterHintCount = boosterOrderCount = -1;
+        levelDifficulty = null;
+        level = 1;
+        mStarsForFoundTime = -1;
+        mStarsScore = 0;
+        curProgressData = null;
+        lastProgress = 0;
+        timer = 0;
+        fireTimer = 0f;
+        cfg = null;
+        mAvailableCohortGroupsStr = "";
+        mAvailableCohortGroups.Clear();
+        mCurCohortType = CohortTypes.A;
+        mCanSendAmplitude = -1;
+        OnPauseChangedEvent = null;
+        OnSettingsChangedEvent = null;
+        OnBoosterHintCountChangedEvent = null;
+        OnBoosterOrderCountChangedEvent = null;
+        OnLevelChangedEvent = null;
+        OnStarsScoreChangedEvent = null;
+        OnTimerUpdateEvent = null;
+        OnFireTimerUpdateEvent = null;
+        OnUserPropertiesChanged = null;
+        ConfigLoadFailed = null;
+        GameConfig.selectedGroupForCohort = GameConfig.ParamGroupTypes.not_in_cohort_group;
+        LevelSettings.ResetCache();
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using Tessel.Engine.Core;
+using Tessel.Engine.Diagnostics;
+using Tessel.Engine.Storage;
+using Tessel.Engine.Timing;
+using tallowcraft.analytics.gameevents;
+using tallowcraft.localization;
+
+namespace tallowcraft;
+
+/// <summary>
+/// Drives the main scene from the first frame: counts sessions, initialises the state and localization,
+/// sends the start events and (as the parts that run levels arrive) plays level after level.
+/// </summary>
+public sealed class MainController : Component
+{
+    public const string FatalConfigMessage =
+        "[MainController] the packaged configuration \"GameConfig.config\" is missing or malformed; the game cannot start";
+
+    private static readonly TimeSpan SessionGap = TimeSpan.FromMinutes(20);
+
+    /// <summary>Set when start-up cannot go on; the host prints it and exits with an error code.</summary>
+    public static string? FatalError { get; private set; }
+
+    /// <summary>Raised once with <see cref="FatalError"/>'s text.</summary>
+    public static event Action<string>? FatalErrorRaised;
+
+    private bool mCanShowRateGame = true;
+    private DateTime mLastUnFocusTime;
+    private int mLevelWinCnt;
+    private Tessel.Engine.Routines.Routine? mInitRoutine;
+
+    /// <summary>True once the initialisation steps built so far have run.</summary>
+    public bool IsInitialized { get; private set; }
+    public bool CanShowRateGame => mCanShowRateGame;
+    public int LevelWinCount => mLevelWinCnt;
+
+    protected override void Awake()
+    {
+        mLastUnFocusTime = Time.UtcNow - TimeSpan.FromMinutes(30);
+        Time.TargetFrameRate = GlobalGameData.FPS;
+        LocalizationManager.Init();
+        GameEventsAnalyticsManager.SendEvent__game_started(LocalizationManager.DeviceLanguageCode, LocalizationManager.DeviceRegionCode,
+            LocalizationManager.DeviceScriptCode, LocalizationManager.SelectedLanguageFileName);
+    }
+
+    protected override void Start()
+    {
+        IncrementSession();
+        mInitRoutine = StartRoutine(InitRoutine());
+    }
+
+    /// <summary>Starts the initialisation routine again.</summary>
+    public void init()
+    {
+        StopRoutine(mInitRoutine);
+        mInitRoutine = StartRoutine(InitRoutine());
+    }
+
+    /// <summary>Counts a new session unless the last one ended less than 20 minutes ago.</summary>
+    public void IncrementSession()
+    {
+        var now = Time.UtcNow;
+        if (now - mLastUnFocusTime <= SessionGap) return;
+        int count = GlobalGameData.SessionsCount;
+        Prefs.SetInt(GlobalGameData.KeySessionsCounter, count + 1);
+        Prefs.Save();
+        Log.Info("new Session!!! SessionCounts:" + count);
+        mLastUnFocusTime = now;
+        mCanShowRateGame = true;
+    }
+
+    protected override void OnFocus(bool hasFocus)
+    {
+        if (hasFocus)
+        {
+            IncrementSession();
+            return;
+        }
+        mLastUnFocusTime = Time.UtcNow;
+        mLevelWinCnt = 0;
+    }
+
+    private IEnumerator InitRoutine()
+    {
+        bool isInstallSession = GlobalGameData.IsInstallSession();
+
+        bool inited = false;
+        bool failed = false;
+        void OnFailed() => failed = true;
+        GlobalGameData.ConfigLoadFailed -= OnFailed;
+        GlobalGameData.ConfigLoadFailed += OnFailed;
+        GlobalGameData.Init(() => inited = true);
+        while (!inited && !failed) yield return null;
+        GlobalGameData.ConfigLoadFailed -= OnFailed;
+        if (failed)
+        {
+            Fail(FatalConfigMessage);
+            yield break;
+        }
+
+        if (isInstallSession) GameEventsAnalyticsManager.SendEvent_user_props_debug();
+
+        Log.Info(string.Format("[LOCALE_INFO] DeviceCodes: Lang:[{0}]; Region:[{1}]; Script:[{2}]; LoadedFileName:[{3}]",
+            LocalizationManager.DeviceLanguageCode, LocalizationManager.DeviceRegionCode, LocalizationManager.DeviceScriptCode,
+            LocalizationManager.SelectedLanguageFileName));
+
+        bool needShowStartScreen = GlobalGameData.Level != 1;
+        bool needrestore = GlobalGameData.RestoreGameMode;
+        GlobalGameData.RestoreGameMode = false;
+        if (!Prefs.HasKey(GlobalGameData.KeyInGameData) || GlobalGameData.SavesDisabled) needrestore = false;
+
+        NeedShowStartScreen = needShowStartScreen;
+        NeedRestore = needrestore;
+        IsInitialized = true;
+        Log.Info($"[MainController] initialised: level {GlobalGameData.Level}, restore {needrestore}");
+    }
+
+    /// <summary>Whether the first level should open with the start screen (not before level 1).</summary>
+    public bool NeedShowStartScreen { get; private set; }
+    /// <summary>Whether the first level resumes an interrupted one.</summary>
+    public bool NeedRestore { get; private set; }
+
+    private static void Fail(string message)
+    {
+        if (FatalError != null) return;
+        FatalError = message;
+        Log.Error(message);
+        FatalErrorRaised?.Invoke(message);
+    }
+
+    internal static void ResetForTests()
+    {
+        FatalError = null;
+        FatalErrorRaised = null;
+    }
+}

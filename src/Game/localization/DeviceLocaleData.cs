@@ -1,0 +1,8 @@
+namespace tallowcraft.localization;
+
+public sealed class DeviceLocaleData
+{
+    public string LangCode = "";
+    public string ScriptCode = "";
+    public string RegionCode = "";
+}

@@ -1,0 +1,80 @@
+using Tessel.Engine.Assets;
+using Tessel.Engine.Diagnostics;
+using zeltools;
+
+namespace tallowcraft.localization;
+
+/// <summary>Maps the device's language, region and script to a localization file through "loca/lang_ids".</summary>
+public sealed class LocaleIDsManager
+{
+    public const string LangIdsResource = "loca/lang_ids";
+    public const string WrongJsonError = "[LocaleIDsManager] Wrong json format!!!";
+    private const string NotInitializedError = "[LocaleIDsManager] Not Initialized!!!";
+
+    private bool mInited;
+    private string mCurLocalizationFileName = "";
+    private LangIds? mLangIDs;
+    private LangData? mCurLangData;
+    private readonly DeviceLocaleData mDeviceLocaleData = new();
+
+    /// <summary>The chosen file name; resolves the locale on first use ("" when no row was chosen).</summary>
+    public string GetLocalizationFileName()
+    {
+        if (!mInited) Init();
+        return mCurLocalizationFileName;
+    }
+
+    public bool TOSisActive() => Initialized() && mCurLangData != null && mCurLangData.tos == 1;
+    public string GetDeviceLanguageCode() => Initialized() ? mDeviceLocaleData.LangCode : "";
+    public string GetDeviceRegionCode() => Initialized() ? mDeviceLocaleData.RegionCode : "";
+    public string GetDeviceScriptCode() => Initialized() ? mDeviceLocaleData.ScriptCode : "";
+
+    private bool Initialized()
+    {
+        if (!mInited) Log.Error(NotInitializedError);
+        return mInited;
+    }
+
+    private void Init()
+    {
+        string text = Strip(Resources.LoadText(LangIdsResource));
+        Log.Info("got json loca:" + text);
+        if (!JsonRecords.TryParse(text, out mLangIDs, out _) || mLangIDs.IDS == null)
+        {
+            Log.Error(WrongJsonError);
+            mLangIDs = new LangIds();
+        }
+
+        var device = ZelTools.GetAndroidDeviceLanguageData();
+        mDeviceLocaleData.LangCode = device.LangCode ?? "";
+        mDeviceLocaleData.RegionCode = device.RegionCode ?? "";
+        mDeviceLocaleData.ScriptCode = device.ScriptCode ?? "";
+
+        mCurLangData = ChooseRow(mLangIDs.IDS, mDeviceLocaleData);
+        mCurLocalizationFileName = mCurLangData?.localization_file ?? "";
+        if (mCurLangData == null) Log.Error("[LocaleIDsManager] no row matches and none is marked is_default");
+        mInited = true;
+    }
+
+    /// <summary>First row of the first rule any row passes: full match, any region, any region and script, default.</summary>
+    public static LangData? ChooseRow(IReadOnlyList<LangData> rows, DeviceLocaleData device)
+    {
+        string lang = device.LangCode.ToLowerInvariant();
+        string region = device.RegionCode.ToLowerInvariant();
+        string script = device.ScriptCode.ToLowerInvariant();
+        static string L(string? s) => (s ?? "").ToLowerInvariant();
+        Func<LangData, bool>[] rules =
+        [
+            r => L(r.language_code) == lang && L(r.region_code) == region && L(r.script_code) == script,
+            r => L(r.language_code) == lang && L(r.region_code) == "" && L(r.script_code) == script,
+            r => L(r.language_code) == lang && L(r.region_code) == "" && L(r.script_code) == "",
+            r => r.is_default == 1,
+        ];
+        foreach (var rule in rules)
+            foreach (var row in rows)
+                if (row != null && rule(row)) return row;
+        return null;
+    }
+
+    internal static string Strip(string? text) => text == null ? "" : text.Replace("\r", "").Replace("\n", "");
+}
