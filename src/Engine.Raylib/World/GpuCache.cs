@@ -1,3 +1,4 @@
+using Tessel.Engine.Core;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Tessel.Engine.Diagnostics;

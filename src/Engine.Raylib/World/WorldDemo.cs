@@ -33,7 +33,9 @@ public static class WorldDemo
 
         var table = new SceneObject("Table") { Layer = 8, IsStatic = true };
         table.AddComponent<MeshFilter>().SharedMesh = MeshFactory.Plane(40f, 40f);
-        table.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Lit, "Felt") { Color = TableColor };
+        var felt = table.AddComponent<MeshRenderer>();
+        felt.SharedMaterial = new Material(Shader.Lit, "Felt") { Color = TableColor };
+        felt.CastShadows = false;
         table.AddComponent<PlaneCollider>().Size = new Vector2(40f, 40f);
 
         var sprites = LoadPictures();
@@ -67,7 +69,7 @@ public static class WorldDemo
         for (int i = 0; cards.Count < CardCount; i++) Layer(1, 1, 0.15f, -2.24f + i * 1.12f, round: true);
 
         foreach (int i in new[] { 55, 63, 71, 80, 90 }) cards[i].Material!.SetFloat(Material.GlowProperty, 3f);
-        var burning = cards[58];
+        var burning = cards[86];
         burning.Material!.SetFloat(Material.ProgressProperty, 0.2f);
         var fire = new SceneObject("Fire", burning.Transform);
         fire.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
@@ -85,7 +87,7 @@ public static class WorldDemo
 
         // A lifted card, as while dragging: drawn on its own, its shadow falls apart from it.
         var drag = new SceneObject("DragCard");
-        drag.Transform.Position = new Vector3(1.9f, 2.2f, -4.3f);
+        drag.Transform.Position = new Vector3(3.3f, 1.6f, -3.6f);
         drag.Transform.EulerAngles = new Vector3(-12f, 8f, 0f);
         var dragFilter = drag.AddComponent<MeshFilter>();
         dragFilter.SharedMesh = square;

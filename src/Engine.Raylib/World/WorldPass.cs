@@ -8,7 +8,7 @@ using Tessel.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using EngineBlend = Tessel.Engine.Rendering.BlendMode;
-using EngineColor = Tessel.Engine.Rendering.Color;
+using EngineColor = Tessel.Engine.Core.Color;
 using EngineMaterial = Tessel.Engine.Rendering.Material;
 
 namespace Tessel.Engine.Raylib.World;

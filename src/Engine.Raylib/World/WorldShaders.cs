@@ -112,8 +112,9 @@ internal static class WorldShaders
             vec3 color = base * (ambientColor + lightColor * diffuse);
 
             float extra = max(glow - 1.0, 0.0);
-            color *= 1.0 + 0.22 * extra;
-            color += vec3(1.0, 0.82, 0.3) * extra * 0.45 * (1.0 - smoothstep(0.0, 0.28, inside));
+            vec3 gold = vec3(1.0, 0.76, 0.18);
+            float rimGlow = clamp(extra * 0.32, 0.0, 0.85) * (1.0 - smoothstep(0.0, 0.3, inside));
+            color = mix(color * (1.0 + 0.06 * extra), gold * (1.0 + 0.25 * extra), rimGlow);
 
             if (progress > 0.0005)
             {

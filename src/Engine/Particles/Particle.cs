@@ -1,3 +1,4 @@
+using Tessel.Engine.Core;
 using System.Numerics;
 using Tessel.Engine.Rendering;
 

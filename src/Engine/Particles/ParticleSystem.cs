@@ -34,7 +34,7 @@ public sealed class ParticleSystem : Component
     public (float Min, float Max) StartSize { get; set; } = (0.2f, 0.2f);
     /// <summary>Degrees per second, picked between ±this.</summary>
     public float AngularSpeed { get; set; }
-    public ColorOverLife Color { get; set; } = ColorOverLife.FadeOut(Rendering.Color.White);
+    public ColorOverLife Color { get; set; } = ColorOverLife.FadeOut(Tessel.Engine.Core.Color.White);
     /// <summary>Size multiplier at birth and at death, blended linearly.</summary>
     public (float Start, float End) SizeOverLife { get; set; } = (1f, 1f);
     /// <summary>World acceleration, e.g. (0, 2, 0) for rising sparks.</summary>

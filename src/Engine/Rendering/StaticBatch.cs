@@ -142,7 +142,7 @@ public sealed class StaticBatch
             for (int i = 0; i < m.Count; i++)
             {
                 Color c = i < src.Length ? src[i] : Color.White;
-                colors[m.Start + i] = IsCardBatch ? c with { R = glow, G = progress } : c * tint;
+                colors[m.Start + i] = IsCardBatch ? new Color(glow, progress, c.B, c.A) : c * tint;
             }
         }
     }

@@ -1,3 +1,4 @@
+using Tessel.Engine.Core;
 using System.Buffers.Binary;
 using Tessel.Engine.Assets;
 using Tessel.Engine.Diagnostics;
