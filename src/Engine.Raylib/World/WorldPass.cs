@@ -218,7 +218,8 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
     }
 
     // Planar shadows: every caster flattened onto the table along the light, one translucent draw each
-    // (a batch is one draw). Overlapping shadows darken twice; cards cover most of them.
+    // (a batch is one draw). Where faces overlap (a card's top and bottom, neighbouring cards) the shadow
+    // darkens again; the pile covers most of it.
     private void DrawShadows(int mask)
     {
         var shadow = Matrix4x4.CreateShadow(-Vector3.Normalize(RenderSettings.LightDirection),
