@@ -124,8 +124,10 @@ public sealed partial class CardsController : Component
     public List<IPairContainer> Top5WrongPairs => mTopWronModule.GetTopList();
 
     /// <summary>Wrong releases as a whole percentage of all releases; halves round to even.</summary>
-    public int CardsWrongMatchPercent =>
-        mReleaseCardCnt == 0 ? 0 : (int)Math.Round(mReleaseCardWrongCnt / (double)mReleaseCardCnt * 100.0, MidpointRounding.ToEven);
+    public int CardsWrongMatchPercent => WrongMatchPercent(mReleaseCardCnt, mReleaseCardWrongCnt);
+
+    internal static int WrongMatchPercent(int releases, int wrong) =>
+        releases == 0 ? 0 : (int)Math.Round(wrong / (double)releases * 100.0, MidpointRounding.ToEven);
 
     protected override void Awake()
     {
