@@ -1,9 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using Tessel.Desktop.Demo;
+using Tessel.Engine.Audio;
 using Tessel.Engine.Core;
 using Tessel.Engine.Diagnostics;
 using Tessel.Engine.Input;
+using Tessel.Engine.Raylib.Audio;
 using Tessel.Engine.Raylib.Rendering;
 using Tessel.Engine.Storage;
 using Tessel.Engine.Timing;
@@ -31,6 +33,7 @@ public static class WindowRunner
             var renderer = new RaylibRenderer();
             EngineLoop.Renderer = renderer;
             if (options.Demo) renderer.AddPass(new DemoPass());
+            AudioSystem.Backend = new RaylibAudioBackend();
 
             int? failure = GameBoot.Start(options);
             if (failure != null) return failure.Value;
@@ -59,6 +62,7 @@ public static class WindowRunner
                 if (last && options.Screenshot != null) renderer.RequestScreenshot(options.Screenshot);
 
                 EngineLoop.RunFrame(Rl.GetFrameTime());
+                AudioSystem.Update();
                 frame++;
 
                 if (GameBoot.FatalError() is { } fatal)
@@ -75,6 +79,7 @@ public static class WindowRunner
         finally
         {
             EngineLoop.Reset(new SystemClock());
+            AudioSystem.Shutdown();
             Rl.CloseWindow();
         }
     }
