@@ -8,6 +8,7 @@ namespace Tessel.Desktop;
 public static class GameBoot
 {
     public const string DemoScene = "demo";
+    public const string Demo3DScene = "demo3d";
 
     /// <summary>Returns an exit code when start-up cannot go on.</summary>
     public static int? Start(HostOptions options)
@@ -15,7 +16,8 @@ public static class GameBoot
         AppConfig.ForcedLocale = options.Locale;
         SceneManager.Register(DemoScene, Demo.DemoScene.Build);
         SceneManager.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
-        SceneManager.LoadScene(options.Demo ? DemoScene : MainSceneBuilder.SceneName);
+        SceneManager.Register(Demo3DScene, _ => Tessel.Engine.Raylib.World.WorldDemo.Build());
+        SceneManager.LoadScene(options.Demo3D ? Demo3DScene : options.Demo ? DemoScene : MainSceneBuilder.SceneName);
         return null;
     }
 

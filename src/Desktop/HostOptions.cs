@@ -21,6 +21,8 @@ public sealed record HostOptions
     public int Height { get; init; } = 1170;
     /// <summary>Show the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+    /// <summary>Show the 3D demo pile instead of the game.</summary>
+    public bool Demo3D { get; init; }
 
     public const string Usage = """
         Usage: Tessel [options]
@@ -32,6 +34,7 @@ public sealed record HostOptions
           --autoplay A-B      let the bot play levels A to B, then exit
           --size WxH          window size in pixels (default 540x1170)
           --demo              show the engine demo scene
+          --demo3d            show the 3D demo pile of 100 cards
         """;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -60,6 +63,9 @@ public sealed record HostOptions
                     break;
                 case "--demo":
                     o = o with { Demo = true };
+                    break;
+                case "--demo3d":
+                    o = o with { Demo3D = true };
                     break;
                 case "--autoplay":
                 {

@@ -32,6 +32,7 @@ public static class WindowRunner
             EngineLoop.Reset(new SystemClock(), Rl.GetScreenWidth(), Rl.GetScreenHeight());
             var renderer = new RaylibRenderer();
             EngineLoop.Renderer = renderer;
+            Tessel.Engine.Raylib.World.WorldPass.Install(renderer);
             if (options.Demo) renderer.AddPass(new DemoPass());
             AudioSystem.Backend = new RaylibAudioBackend();
 

@@ -1,0 +1,143 @@
+using Tessel.Engine.Core;
+using System.Numerics;
+
+namespace Tessel.Engine.Rendering;
+
+/// <summary>
+/// Triangle geometry made in code: positions, normals, texture coordinates, a second set of coordinates
+/// (the card shader reads the card's own face position there), vertex colours and triangle indices.
+/// Getters return copies, setters take copies, like a value; the backend uploads a mesh on first draw and
+/// again whenever <see cref="Version"/> (geometry) or <see cref="UvVersion"/> (first coordinates) grew.
+/// At most 65,535 vertices, since the GPU side uses 16-bit indices.
+/// </summary>
+public sealed class Mesh
+{
+    public const int MaxVertices = 65535;
+    private static int sNextId;
+
+    private Vector3[] mVertices = [];
+    private Vector3[] mNormals = [];
+    private Vector2[] mUv = [];
+    private Vector2[] mUv2 = [];
+    private Color[] mColors = [];
+    private int[] mTriangles = [];
+
+    public Mesh(string name = "Mesh") { Name = name; Id = Interlocked.Increment(ref sNextId); }
+
+    public string Name { get; set; }
+    /// <summary>Unique per mesh, for caches.</summary>
+    public int Id { get; }
+    public int Version { get; private set; }
+    public int UvVersion { get; private set; }
+    /// <summary>Grows when only the vertex colours changed.</summary>
+    public int ColorVersion { get; private set; }
+    public bool IsDestroyed { get; private set; }
+    public Bounds Bounds { get; private set; }
+    public int VertexCount => mVertices.Length;
+
+    /// <summary>Raised when a mesh is destroyed, so that its GPU copy can go.</summary>
+    public static event Action<Mesh>? Destroyed;
+
+    public Vector3[] Vertices
+    {
+        get => (Vector3[])mVertices.Clone();
+        set
+        {
+            if (value.Length > MaxVertices) throw new ArgumentException($"a mesh holds at most {MaxVertices} vertices, not {value.Length}");
+            mVertices = (Vector3[])value.Clone();
+            RecalculateBounds();
+            Version++;
+        }
+    }
+
+    public Vector3[] Normals { get => (Vector3[])mNormals.Clone(); set { mNormals = (Vector3[])value.Clone(); Version++; } }
+    public Vector2[] Uv { get => (Vector2[])mUv.Clone(); set { mUv = (Vector2[])value.Clone(); UvVersion++; } }
+    public Vector2[] Uv2 { get => (Vector2[])mUv2.Clone(); set { mUv2 = (Vector2[])value.Clone(); Version++; } }
+    public Color[] Colors
+    {
+        get => (Color[])mColors.Clone();
+        set
+        {
+            bool sameLength = value.Length == mColors.Length;
+            mColors = (Color[])value.Clone();
+            if (sameLength) ColorVersion++; else Version++;
+        }
+    }
+
+    /// <summary>Three indices per triangle.</summary>
+    public int[] Triangles
+    {
+        get => (int[])mTriangles.Clone();
+        set
+        {
+            if (value.Length % 3 != 0) throw new ArgumentException("triangle indices come in threes");
+            foreach (int i in value)
+                if ((uint)i >= (uint)mVertices.Length) throw new ArgumentException($"index {i} is outside the {mVertices.Length} vertices");
+            mTriangles = (int[])value.Clone();
+            Version++;
+        }
+    }
+
+    // Read-only views for the renderer, batching and colliders; no copies.
+    public ReadOnlySpan<Vector3> VertexSpan => mVertices;
+    public ReadOnlySpan<Vector3> NormalSpan => mNormals;
+    public ReadOnlySpan<Vector2> UvSpan => mUv;
+    public ReadOnlySpan<Vector2> Uv2Span => mUv2;
+    public ReadOnlySpan<Color> ColorSpan => mColors;
+    public ReadOnlySpan<int> TriangleSpan => mTriangles;
+
+    /// <summary>Writes the first coordinates without the copy of the setter (per-card re-mapping).</summary>
+    public void SetUvs(ReadOnlySpan<Vector2> uvs)
+    {
+        if (uvs.Length != mVertices.Length) throw new ArgumentException($"{uvs.Length} coordinates for {mVertices.Length} vertices");
+        if (mUv.Length != uvs.Length) mUv = new Vector2[uvs.Length];
+        uvs.CopyTo(mUv);
+        UvVersion++;
+    }
+
+    public void RecalculateBounds() => Bounds = Bounds.Of(mVertices);
+
+    /// <summary>A separate copy with the same data.</summary>
+    public Mesh Clone(string? name = null)
+    {
+        var m = new Mesh(name ?? Name)
+        {
+            mVertices = (Vector3[])mVertices.Clone(),
+            mNormals = (Vector3[])mNormals.Clone(),
+            mUv = (Vector2[])mUv.Clone(),
+            mUv2 = (Vector2[])mUv2.Clone(),
+            mColors = (Color[])mColors.Clone(),
+            mTriangles = (int[])mTriangles.Clone(),
+            Bounds = Bounds,
+        };
+        return m;
+    }
+
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        Destroyed?.Invoke(this);
+    }
+
+    /// <summary>Overwrites vertex colours in place (batches update per-card values this way).</summary>
+    internal Span<Color> ColorsForWrite() => mColors;
+    internal void MarkColorsChanged() => ColorVersion++;
+
+    /// <summary>Fills every array at once (factories, batching) without per-array validation passes.</summary>
+    internal void SetAll(Vector3[] vertices, Vector3[] normals, Vector2[] uv, Vector2[] uv2, Color[] colors, int[] triangles)
+    {
+        if (vertices.Length > MaxVertices) throw new ArgumentException($"a mesh holds at most {MaxVertices} vertices, not {vertices.Length}");
+        mVertices = vertices;
+        mNormals = normals;
+        mUv = uv;
+        mUv2 = uv2;
+        mColors = colors;
+        mTriangles = triangles;
+        RecalculateBounds();
+        Version++;
+        UvVersion++;
+    }
+
+    public override string ToString() => $"Mesh({Name}, {VertexCount} vertices)";
+}

@@ -1,0 +1,23 @@
+namespace Tessel.Engine.Rendering;
+
+/// <summary>What the last drawn frame cost; the backend fills it in.</summary>
+public static class RenderStats
+{
+    /// <summary>Mesh draws issued in the last frame (batches, single meshes, shadows, particles).</summary>
+    public static int DrawCalls { get; private set; }
+    public static int Batches { get; private set; }
+    public static int Triangles { get; private set; }
+
+    private static int sDraws, sBatches, sTriangles;
+
+    public static void BeginFrame() { sDraws = sBatches = sTriangles = 0; }
+    public static void CountDraw(int triangles) { sDraws++; sTriangles += triangles; }
+    public static void CountBatch() => sBatches++;
+
+    public static void EndFrame()
+    {
+        DrawCalls = sDraws;
+        Batches = sBatches;
+        Triangles = sTriangles;
+    }
+}

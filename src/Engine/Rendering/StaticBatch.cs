@@ -1,0 +1,184 @@
+using System.Numerics;
+using Tessel.Engine.Core;
+
+namespace Tessel.Engine.Rendering;
+
+/// <summary>
+/// Static mesh renderers of one root that share a shader, texture, blend mode and layer, merged into one
+/// world-space mesh drawn in one call. Members keep their own components: hiding, destroying, moving or
+/// re-texturing a member is noticed by <see cref="Refresh"/>, which rebuilds the merged mesh. For the card
+/// shader each member's "_GlowIntensity" (÷4) and "_Progress" (÷0.5) ride in the red and green vertex
+/// colour, so a glowing or burning card still draws in the batch.
+/// </summary>
+public sealed class StaticBatch
+{
+    private readonly List<Member> mMembers;
+    private bool mDirty = true;
+
+    internal StaticBatch(Transform root, List<MeshRenderer> members, Material template, int layer)
+    {
+        Root = root;
+        Layer = layer;
+        mMembers = members.Select(r => new Member(r)).ToList();
+        Material = new Material(template) { Name = template.Name + " (Batch)" };
+        Material.SetFloat("_Batched", 1f);
+        IsCardBatch = template.Shader.Name == Shader.Card;
+        Mesh = new Mesh($"Batch of {root.Owner.Name}");
+        foreach (var m in mMembers) m.Renderer.Batch = this;
+    }
+
+    public Transform Root { get; }
+    public int Layer { get; }
+    /// <summary>The merged geometry, in world space.</summary>
+    public Mesh Mesh { get; }
+    public Material Material { get; }
+    public bool IsCardBatch { get; }
+    public bool IsDisposed { get; private set; }
+    public int MemberCount => mMembers.Count;
+    /// <summary>Members drawn in the merged mesh after the last refresh.</summary>
+    public int VisibleCount { get; private set; }
+    /// <summary>How often the merged mesh was rebuilt (not counting per-card value updates).</summary>
+    public int Rebuilds { get; private set; }
+
+    public IEnumerable<MeshRenderer> Members => mMembers.Select(m => m.Renderer);
+
+    /// <summary>Brings the merged mesh up to date; cheap when nothing changed.</summary>
+    public void Refresh()
+    {
+        if (IsDisposed) return;
+        bool valuesChanged = false;
+        for (int i = mMembers.Count - 1; i >= 0; i--)
+        {
+            var m = mMembers[i];
+            var r = m.Renderer;
+            if (r.IsDestroyed || r.Owner.IsDestroyed || r.Batch != this)
+            {
+                if (r.Batch == this) r.Batch = null;
+                mMembers.RemoveAt(i);
+                mDirty = true;
+                continue;
+            }
+            var mesh = r.DrawnMesh;
+            var mat = r.SharedMaterial;
+            bool visible = r.IsActiveAndEnabled && mesh != null && mat != null && !mesh.IsDestroyed;
+            if (visible != m.Visible || r.Transform.Version != m.TransformVersion || mesh != m.Mesh
+                || (mesh != null && (mesh.Version != m.MeshVersion || mesh.UvVersion != m.UvVersion || mesh.ColorVersion != m.ColorVersion)))
+            {
+                mDirty = true;
+            }
+            if (mat != m.Material || (mat != null && mat.Version != m.MaterialVersion)) valuesChanged = true;
+        }
+        if (mDirty) Rebuild();
+        else if (valuesChanged) UpdateValues();
+    }
+
+    private void Rebuild()
+    {
+        mDirty = false;
+        Rebuilds++;
+        int vCount = 0, iCount = 0;
+        foreach (var m in mMembers)
+        {
+            m.Snapshot();
+            if (!m.Visible) continue;
+            vCount += m.Mesh!.VertexCount;
+            iCount += m.Mesh.TriangleSpan.Length;
+        }
+        var v = new Vector3[vCount];
+        var n = new Vector3[vCount];
+        var uv = new Vector2[vCount];
+        var uv2 = new Vector2[vCount];
+        var col = new Color[vCount];
+        var tri = new int[iCount];
+        int vo = 0, io = 0;
+        VisibleCount = 0;
+        foreach (var m in mMembers)
+        {
+            if (!m.Visible) { m.Start = -1; continue; }
+            VisibleCount++;
+            var mesh = m.Mesh!;
+            var world = m.Renderer.Transform.LocalToWorld;
+            Matrix4x4.Invert(world, out var inv);
+            var normalMatrix = Matrix4x4.Transpose(inv);
+            var mv = mesh.VertexSpan; var mn = mesh.NormalSpan; var muv = mesh.UvSpan; var muv2 = mesh.Uv2Span; var mc = mesh.ColorSpan;
+            m.Start = vo;
+            m.Count = mv.Length;
+            for (int i = 0; i < mv.Length; i++)
+            {
+                v[vo + i] = Vector3.Transform(mv[i], world);
+                n[vo + i] = i < mn.Length ? SafeNormalize(Vector3.TransformNormal(mn[i], normalMatrix)) : Vector3.UnitY;
+                uv[vo + i] = i < muv.Length ? muv[i] : default;
+                uv2[vo + i] = i < muv2.Length ? muv2[i] : default;
+                col[vo + i] = i < mc.Length ? mc[i] : Color.White;
+            }
+            var mt = mesh.TriangleSpan;
+            for (int i = 0; i < mt.Length; i++) tri[io + i] = mt[i] + vo;
+            vo += mv.Length;
+            io += mt.Length;
+        }
+        Mesh.SetAll(v, n, uv, uv2, col, tri);
+        WriteValues();
+    }
+
+    private void UpdateValues()
+    {
+        WriteValues();
+        Mesh.MarkColorsChanged();
+    }
+
+    private void WriteValues()
+    {
+        var colors = Mesh.ColorsForWrite();
+        foreach (var m in mMembers)
+        {
+            var mat = m.Renderer.SharedMaterial;
+            m.Material = mat;
+            m.MaterialVersion = mat?.Version ?? 0;
+            if (m.Start < 0 || mat == null) continue;
+            Color tint = mat.Color;
+            float glow = Math.Clamp(mat.GetFloat(Material.GlowProperty) / 4f, 0f, 1f);
+            float progress = Math.Clamp(mat.GetFloat(Material.ProgressProperty) / 0.5f, 0f, 1f);
+            var src = m.Mesh!.ColorSpan;
+            for (int i = 0; i < m.Count; i++)
+            {
+                Color c = i < src.Length ? src[i] : Color.White;
+                colors[m.Start + i] = IsCardBatch ? new Color(glow, progress, c.B, c.A) : c * tint;
+            }
+        }
+    }
+
+    private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-20f ? Vector3.Normalize(v) : Vector3.UnitY;
+
+    internal void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        foreach (var m in mMembers)
+            if (m.Renderer.Batch == this) m.Renderer.Batch = null;
+        mMembers.Clear();
+        Mesh.Destroy();
+        Material.Destroy();
+    }
+
+    private sealed class Member(MeshRenderer renderer)
+    {
+        public readonly MeshRenderer Renderer = renderer;
+        public bool Visible;
+        public int TransformVersion = -1, MeshVersion, UvVersion, ColorVersion, MaterialVersion;
+        public Mesh? Mesh;
+        public Material? Material;
+        public int Start = -1, Count;
+
+        public void Snapshot()
+        {
+            var r = Renderer;
+            Mesh = r.DrawnMesh;
+            var mat = r.SharedMaterial;
+            Visible = r.IsActiveAndEnabled && Mesh != null && mat != null && !Mesh.IsDestroyed;
+            TransformVersion = r.Transform.Version;
+            MeshVersion = Mesh?.Version ?? 0;
+            UvVersion = Mesh?.UvVersion ?? 0;
+            ColorVersion = Mesh?.ColorVersion ?? 0;
+        }
+    }
+}
