@@ -101,19 +101,19 @@ public sealed class AudioSource : Component
         voice.Play(clip, loop: false);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         AudioSystem.MasterVolumeChanged += ApplyVolume;
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         AudioSystem.MasterVolumeChanged -= ApplyVolume;
         Stop();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         AudioSystem.MasterVolumeChanged -= ApplyVolume;
         mVoice?.Dispose();
@@ -121,7 +121,7 @@ public sealed class AudioSource : Component
         mVoice = mOneShotVoice = null;
     }
 
-    protected internal override void OnCopied(Component original)
+    protected override void OnCopied(Component original)
     {
         // A copy starts silent with the original's settings, never sharing its channels.
         mVoice = mOneShotVoice = null;
