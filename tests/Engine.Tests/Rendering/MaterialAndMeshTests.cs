@@ -11,7 +11,14 @@ public sealed class MaterialAndMeshTests : IDisposable
 {
     private readonly HeadlessHost mHost = new();
 
-    public void Dispose() => mHost.Dispose();
+    // The assets root is process-wide; later tests look for the shipped fonts there.
+    private readonly string mPreviousRoot = Resources.Root;
+
+    public void Dispose()
+    {
+        mHost.Dispose();
+        Resources.Root = mPreviousRoot;
+    }
 
     private static MeshRenderer CardObject(Material shared, Mesh mesh, string name = "card")
     {
