@@ -5,6 +5,8 @@ using Tessel.Engine.Storage;
 using Tessel.Engine.Timing;
 using tallowcraft.analytics.gameevents;
 using tallowcraft.localization;
+using tallowcraft.services;
+using tallowcraft.ui;
 
 namespace tallowcraft;
 
@@ -29,6 +31,9 @@ public sealed class MainController : Component
     private DateTime mLastUnFocusTime;
     private int mLevelWinCnt;
     private Tessel.Engine.Routines.Routine? mInitRoutine;
+
+    /// <summary>Audio start-up entry; set by the scene builder.</summary>
+    public AudioServices? audioServices;
 
     /// <summary>True once the initialisation steps built so far have run.</summary>
     public bool IsInitialized { get; private set; }
@@ -84,6 +89,7 @@ public sealed class MainController : Component
     private IEnumerator InitRoutine()
     {
         bool isInstallSession = GlobalGameData.IsInstallSession();
+        BackCurtainAnimation.ShowNow();
 
         bool inited = false;
         bool failed = false;
@@ -100,10 +106,24 @@ public sealed class MainController : Component
         }
 
         if (isInstallSession) GameEventsAnalyticsManager.SendEvent_user_props_debug();
+        audioServices?.Init();
 
         Log.Info(string.Format("[LOCALE_INFO] DeviceCodes: Lang:[{0}]; Region:[{1}]; Script:[{2}]; LoadedFileName:[{3}]",
             LocalizationManager.DeviceLanguageCode, LocalizationManager.DeviceRegionCode, LocalizationManager.DeviceScriptCode,
             LocalizationManager.SelectedLanguageFileName));
+
+        if (UIManager.GamePrestartScreenExists())
+        {
+            // The bar goes from a half to full over one second of frames.
+            float elapsed = 0f;
+            while (elapsed < 1f)
+            {
+                UIManager.GamePrestartScreenSetProgress(0.5f + elapsed * 0.5f);
+                yield return null;
+                elapsed += Time.DeltaTime;
+            }
+            UIManager.GamePrestartScreenSetProgress(1f);
+        }
 
         bool needShowStartScreen = GlobalGameData.Level != 1;
         bool needrestore = GlobalGameData.RestoreGameMode;
@@ -113,6 +133,11 @@ public sealed class MainController : Component
         NeedShowStartScreen = needShowStartScreen;
         NeedRestore = needrestore;
         IsInitialized = true;
+
+        // Until the level loop takes over, the loading screen goes once start-up is done.
+        bool prestartHidden = false;
+        UIManager.HideGamePrestartScreen(() => prestartHidden = true);
+        while (!prestartHidden) yield return null;
         Log.Info($"[MainController] initialised: level {GlobalGameData.Level}, restore {needrestore}");
     }
 

@@ -1,5 +1,7 @@
 using Tessel.Engine.Core;
 using tallowcraft.analytics.gameevents;
+using tallowcraft.services;
+using tallowcraft.ui;
 
 namespace tallowcraft;
 
@@ -17,6 +19,14 @@ public static class MainSceneBuilder
         analytics.AddComponent<FPSCounterLight>();
 
         new SceneObject("RootDI").AddComponent<RootDI>();
-        new SceneObject("MainController").AddComponent<MainController>();
+
+        // The interface and the audio exist before the main controller's first frame, which drives them.
+        UiSceneBuilder.Build();
+        var audio = AudioSceneBuilder.Build();
+
+        var main = new SceneObject("MainController");
+        main.SetActive(false);
+        main.AddComponent<MainController>().audioServices = audio;
+        main.SetActive(true);
     }
 }
