@@ -16,8 +16,9 @@ public static class GameBoot
         AppConfig.ForcedLocale = options.Locale;
         SceneManager.Register(DemoScene, Demo.DemoScene.Build);
         SceneManager.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
+        SceneManager.Register(tallowcraft.ui.UiSceneBuilder.PrestartSceneName, tallowcraft.ui.UiSceneBuilder.BuildPrestart);
         SceneManager.Register(Demo3DScene, _ => Tessel.Engine.Raylib.World.WorldDemo.Build());
-        SceneManager.LoadScene(options.Demo3D ? Demo3DScene : options.Demo ? DemoScene : MainSceneBuilder.SceneName);
+        SceneManager.LoadScene(options.Demo3D ? Demo3DScene : options.Demo ? DemoScene : tallowcraft.ui.UiSceneBuilder.PrestartSceneName);
         return null;
     }
 

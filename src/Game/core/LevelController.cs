@@ -1,6 +1,7 @@
 using System.Collections;
 using tallowcraft.ads;
 using tallowcraft.analytics.gameevents;
+using tallowcraft.services;
 using tallowcraft.tessel2.gameplay.cardscontroller;
 using tallowcraft.ui;
 using Tessel.Engine.Core;
@@ -40,9 +41,6 @@ public sealed partial class LevelController : Component
     private Routine? mTimerCoroutine;
     private bool mLevelEnded;
     private bool mWiredButtons;
-
-    /// <summary>Raised for each sound the level asks for (the audio services play it).</summary>
-    public static event Action<LevelSound>? OnSoundEvent;
 
     public bool LevelEnded => mLevelEnded;
     public int HintUsed => mHintUsed;
@@ -241,13 +239,10 @@ public sealed partial class LevelController : Component
         stopTimer();
     }
 
-    private void onCardDragStart() => OnSoundEvent?.Invoke(LevelSound.Tap);
-    private void onSuccessPairFound() => OnSoundEvent?.Invoke(LevelSound.Success);
-    private void onFireActivated() => OnSoundEvent?.Invoke(LevelSound.FireStart);
-    private void onFireDeactivated() => OnSoundEvent?.Invoke(LevelSound.FireStop);
+    private void onCardDragStart() => SoundsController.PlaySound(SoundTypes.Tap);
+    private void onSuccessPairFound() => SoundsController.PlaySound(SoundTypes.Success);
+    private void onFireActivated() => AmbientController.Play(AmbientTypes.Fire);
+    private void onFireDeactivated() => AmbientController.Stop();
 
     private static string Bool(bool b) => b ? "True" : "False";
 }
-
-/// <summary>Sounds the level session asks for.</summary>
-public enum LevelSound { Tap, Success, FireStart, FireStop }

@@ -25,6 +25,8 @@ public abstract class BaseScreen : Component
     /// <summary>The type of the screen shown last.</summary>
     public static ScreenTypes CurrentScreenType { get; protected set; } = ScreenTypes.Other;
 
+    internal static void ResetScreenType() => CurrentScreenType = ScreenTypes.Other;
+
     /// <summary>The opacity the fader reaches when shown.</summary>
     public float BackFadeValue => mBackFadeValue;
 

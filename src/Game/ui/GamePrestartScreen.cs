@@ -23,6 +23,8 @@ public sealed class GamePrestartScreen : Component
 
     public static GamePrestartScreen? Instance => m_instance;
 
+    internal static void ResetInstance() => m_instance = null;
+
     /// <summary>The scene this screen loads (the game scene unless a host says otherwise).</summary>
     public string sceneToLoad = MainSceneName;
 

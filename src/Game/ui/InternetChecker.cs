@@ -16,11 +16,15 @@ namespace tallowcraft.ui;
 /// </summary>
 public sealed class InternetChecker : Component
 {
-    /// <summary>A public server that answers HEAD requests; the host may point <see cref="EchoServerSetting"/> elsewhere.</summary>
+    /// <summary>A public server that answers HEAD requests.</summary>
     public const string DefaultEchoServer = "https://www.google.com/";
 
-    /// <summary>The address new checkers probe.</summary>
-    public static string EchoServerSetting { get; set; } = DefaultEchoServer;
+    /// <summary>Environment variable that replaces the probed address (test runs point it at a local server).</summary>
+    public const string EchoServerEnvironmentVariable = "TESSEL_ECHO_SERVER";
+
+    /// <summary>The address new checkers probe: the environment's, else the default.</summary>
+    public static string EchoServerSetting { get; set; } =
+        Environment.GetEnvironmentVariable(EchoServerEnvironmentVariable) is { Length: > 0 } fromEnv ? fromEnv : DefaultEchoServer;
 
     public static InternetChecker? instance;
 
@@ -29,6 +33,8 @@ public sealed class InternetChecker : Component
     public readonly List<Button> btns = new();
     public readonly List<BoosterBaseBtn> boosterbtns = new();
     public string echoServer = EchoServerSetting;
+    /// <summary>Runs the probe loop when started (off for hosts that apply results themselves).</summary>
+    public bool probeOnStart = true;
     /// <summary>After this long a request counts as a network error.</summary>
     public float requestTimeoutSeconds = 4f;
 
@@ -56,7 +62,10 @@ public sealed class InternetChecker : Component
         checkConnectionPanel.Owner.SetActive(false);
     }
 
-    protected override void Start() => StartRoutine(ProbeLoop());
+    protected override void Start()
+    {
+        if (probeOnStart) StartRoutine(ProbeLoop());
+    }
 
     protected override void OnDestroy()
     {

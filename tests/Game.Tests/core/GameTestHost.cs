@@ -107,6 +107,7 @@ public sealed class GameTestHost : IDisposable
         CoroutinerInstance.listObjs.Clear();
         ZelTools.curRatio = RatioTypes.None;
         AppConfig.ForcedLocale = null;
+        tallowcraft.ui.UiStatics.ResetForTests();
     }
 
     public void Dispose()

@@ -7,19 +7,16 @@ namespace tallowcraft.ui.screens;
 /// <summary>The look shared by the level screens: colours and the rounded panels, buttons and icons they are made of.</summary>
 public static class ScreenKit
 {
-    public static readonly Color Backdrop = Color.FromBytes(28, 36, 64);
-    public static readonly Color BackdropTop = Color.FromBytes(64, 82, 150);
-    public static readonly Color Panel = Color.FromBytes(250, 246, 238);
-    public static readonly Color PanelHeader = Color.FromBytes(255, 176, 59);
-    public static readonly Color Ink = Color.FromBytes(58, 52, 84);
-    public static readonly Color InkSoft = Color.FromBytes(120, 112, 140);
-    public static readonly Color Green = Color.FromBytes(76, 190, 96);
-    public static readonly Color Blue = Color.FromBytes(66, 146, 240);
-    public static readonly Color Orange = Color.FromBytes(255, 146, 48);
-    public static readonly Color Red = Color.FromBytes(236, 88, 88);
-    public static readonly Color Purple = Color.FromBytes(150, 96, 230);
-    public static readonly Color Dim = new(0.03f, 0.04f, 0.1f, 1f);
-    public static readonly Color Gold = Color.FromBytes(255, 214, 90);
+    public static readonly Color Panel = UiPalette.Cream;
+    public static readonly Color PanelShade = UiPalette.CreamShade;
+    public static readonly Color Ink = UiPalette.Ink;
+    public static readonly Color InkSoft = Color.FromHex("#7A6A99");
+    public static readonly Color Green = UiPalette.Leaf;
+    public static readonly Color Orange = UiPalette.Tangerine;
+    public static readonly Color Purple = UiPalette.Grape;
+    public static readonly Color Mint = UiPalette.Mint;
+    public static readonly Color Gold = UiPalette.Gold;
+    public static readonly Color Dim = UiPalette.Fader;
 
     public const string IconFolder = "ui/icons/";
 
@@ -39,7 +36,7 @@ public static class ScreenKit
     {
         var img = UiObjects.CreateImage(name, parent, pos, size, color);
         img.CornerRadius = radius;
-        img.Shadow = new UiShadow(new Color(0f, 0f, 0f, 0.35f), new Vector2(0, -14), 44f);
+        img.Shadow = UiPalette.PanelShadow;
         return img;
     }
 
@@ -50,9 +47,10 @@ public static class ScreenKit
         var btn = UiObjects.CreateButton(name, parent, pos, size, color);
         var img = (Image)btn.TargetGraphic!;
         img.CornerRadius = Math.Min(size.Y / 2f, 60f);
-        img.Shadow = new UiShadow(new Color(0f, 0f, 0f, 0.3f), new Vector2(0, -10), 24f);
+        img.Shadow = UiPalette.ButtonShadow;
         img.OutlineWidth = 6f;
         img.OutlineColor = Darker(color, 0.75f);
+        Feel(btn);
         float textShift = 0f;
         if (icon != null)
         {
@@ -66,7 +64,7 @@ public static class ScreenKit
         if (caption.Length > 0)
         {
             var t = UiObjects.CreateText("Caption", btn.Transform, new Vector2(textShift, 2), new Vector2(size.X - 40 - textShift * 2, size.Y), caption, fontSize);
-            t.Font = UiFont.Get("Nunito-ExtraBold");
+            t.Font = UiPalette.TitleFont;
             t.BestFit = true;
             t.Wrap = false;
             t.Outline = new TextOutline(Darker(color, 0.6f), 4f);
@@ -80,9 +78,10 @@ public static class ScreenKit
         var btn = UiObjects.CreateButton(name, parent, pos, new Vector2(size, size), color);
         var img = (Image)btn.TargetGraphic!;
         img.CornerRadius = size / 2f;
-        img.Shadow = new UiShadow(new Color(0f, 0f, 0f, 0.3f), new Vector2(0, -8), 20f);
+        img.Shadow = UiPalette.ButtonShadow;
         img.OutlineWidth = 6f;
         img.OutlineColor = Darker(color, 0.75f);
+        Feel(btn);
         var ic = UiObjects.CreateImage("Icon", btn.Transform, Vector2.Zero, new Vector2(size * 0.58f, size * 0.58f), Color.White);
         ic.Sprite = Icon(icon);
         ic.PreserveAspect = true;
@@ -93,7 +92,7 @@ public static class ScreenKit
     public static Text Title(string name, Transform parent, Vector2 pos, Vector2 size, string value, float fontSize, Color color)
     {
         var t = UiObjects.CreateText(name, parent, pos, size, value, fontSize, color);
-        t.Font = UiFont.Get("Nunito-ExtraBold");
+        t.Font = UiPalette.TitleFont;
         t.BestFit = true;
         return t;
     }
@@ -109,6 +108,22 @@ public static class ScreenKit
 
     public static Text Caption(Button b) => b.Owner.Transform.Find("Caption")?.Owner.GetComponent<Text>()
         ?? throw new InvalidOperationException(b.Owner.Name + " has no caption");
+
+    // Buttons squash when pressed and click.
+    private static void Feel(Button b)
+    {
+        b.Owner.AddComponent<ButtonAnim>();
+        b.Owner.AddComponent<SoundClickOnBtn>();
+    }
+
+    /// <summary>A text whose value comes from a localization key each time it is shown.</summary>
+    public static Text Localized(Text t, string key)
+    {
+        var l = t.Owner.AddComponent<LocalizedLabel>();
+        l.text = t;
+        l.key = key;
+        return t;
+    }
 
     public static Color Darker(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 }
