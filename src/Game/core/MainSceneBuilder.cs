@@ -16,6 +16,8 @@ public static class MainSceneBuilder
         analytics.AddComponent<GameEventsAnalyticsManager>();
         analytics.AddComponent<FPSCounterLight>();
 
+        tallowcraft.tessel2.gameplay.cardscontroller.BoardSceneBuilder.Build();
+
         new SceneObject("RootDI").AddComponent<RootDI>();
         new SceneObject("MainController").AddComponent<MainController>();
     }
