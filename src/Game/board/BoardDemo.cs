@@ -1,4 +1,6 @@
 using Tessel.Engine.Core;
+using Tessel.Engine.Diagnostics;
+using Tessel.Engine.Rendering;
 
 namespace tallowcraft.tessel2.gameplay.cardscontroller;
 
@@ -14,6 +16,8 @@ public sealed class BoardDemo : Component
     public LevelModesTypes mode = LevelModesTypes.Mode100;
     public int layout;
     public int pack;
+
+    private int mFramesSinceDealt;
 
     public bool Dealt { get; private set; }
 
@@ -39,5 +43,12 @@ public sealed class BoardDemo : Component
             board.StartPlay();
             Dealt = true;
         }));
+    }
+
+    protected override void Update()
+    {
+        // What a frame of the still pile costs to draw, once the deal has settled.
+        if (Dealt && ++mFramesSinceDealt == 10)
+            Log.Info($"[BoardDemo] static pile of {board.ActiveCardsCount}: {RenderStats.DrawCalls} draw calls, {RenderStats.Batches} batches, {RenderStats.Triangles} triangles");
     }
 }

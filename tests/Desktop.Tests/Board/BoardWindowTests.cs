@@ -41,6 +41,11 @@ public sealed class BoardWindowTests
         var run = GameProcess.Run(["--board", $"{mode}-{layout}-{pack}", "--frames", "150", "--screenshot", shot, "--data-dir", dir]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Error}");
         Assert.Contains("groupCount:" + mode / 2, run.Output);
+        // The still pile is batched: a handful of draws for the cards and their shadows.
+        var stats = System.Text.RegularExpressions.Regex.Match(run.Output, @"static pile of (\d+): (\d+) draw calls");
+        Assert.True(stats.Success, run.Output);
+        Assert.Equal(mode, int.Parse(stats.Groups[1].Value));
+        Assert.InRange(int.Parse(stats.Groups[2].Value), 1, 12);
 
         using var img = new Screenshot(shot);
         Assert.Equal((540, 1170), (img.Width, img.Height));
