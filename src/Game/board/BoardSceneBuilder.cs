@@ -26,6 +26,10 @@ public static class BoardSceneBuilder
     {
         RenderSettings.ShadowsEnabled = true;
         RenderSettings.ShadowPlaneY = 0f;
+        // A low light from the lower left, so that each layer and a held card throw a shadow that shows.
+        RenderSettings.LightDirection = Vector3.Normalize(new Vector3(0.75f, -1f, 0.85f));
+        RenderSettings.LightColor = new Color(0.8f, 0.79f, 0.76f);
+        RenderSettings.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
         WorldPicking.Install();
 
         var camObj = new SceneObject(CameraName) { Tag = CameraName };

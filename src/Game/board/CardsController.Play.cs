@@ -31,7 +31,10 @@ public sealed partial class CardsController
         int hinted = Array.IndexOf(mTopLayerCardsHidedByHint, c);
         if (mNowHint && hinted >= 0 && !mFireCards.Contains(c))
         {
-            mHintGlowCards[hinted]?.SetActive(false);
+            // The hint goes on for the other card, so hiding this copy must not end it.
+            var glowGO = mHintGlowCards[hinted];
+            glowGO?.GetComponent<card>()?.DropHintCallback();
+            glowGO?.SetActive(false);
             c.ActivateRenderer(true);
         }
 

@@ -260,6 +260,9 @@ public sealed partial class card : Component
         RunHintEnd();
     }
 
+    /// <summary>Forgets the running glow's completion callback, so hiding this card does not end the hint.</summary>
+    internal void DropHintCallback() => mHintEndAnimCallback = null;
+
     private void RunHintEnd()
     {
         var cb = mHintEndAnimCallback;
