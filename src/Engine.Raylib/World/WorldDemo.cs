@@ -89,7 +89,7 @@ public static class WorldDemo
 
         // A lifted card, as while dragging: drawn on its own, its shadow falls apart from it.
         var drag = new SceneObject("DragCard");
-        drag.Transform.Position = new Vector3(2.9f, 1.6f, -4.9f);
+        drag.Transform.Position = new Vector3(1.5f, 1.8f, -6.1f);
         drag.Transform.EulerAngles = new Vector3(-12f, 8f, 0f);
         var dragFilter = drag.AddComponent<MeshFilter>();
         dragFilter.SharedMesh = square;
