@@ -39,7 +39,7 @@ public sealed class WorldPassWindowTests
         // Felt around the pile, lit face-on: close to its own colour.
         var felt = new Color(37, 107, 72, 255);
         Assert.True(img.ShareNear(felt, 10, 100, 120, 120) > 0.95, "the table is missing at the top left");
-        Assert.True(img.ShareNear(felt, 400, 1000, 120, 120) > 0.95, "the table is missing at the bottom right");
+        Assert.True(img.ShareNear(felt, 10, 1000, 120, 120) > 0.95, "the table is missing at the bottom left");
 
         // The pile: cream card borders, pictures, a golden glow, the burning card's hot rim, shadows on the felt.
         const int x = 40, y = 260, w = 460, h = 660;
