@@ -96,6 +96,17 @@ public static class WorldDemo
         sprites[5 % sprites.Length].ApplyTo(dragFilter.Mesh!, square.UvSpan);
         drag.AddComponent<MeshRenderer>().SharedMaterial = cardMaterial;
 
+        // A sprite that faces the camera and flips through a few pictures.
+        var badge = new SceneObject("Badge");
+        badge.Transform.Position = new Vector3(0f, 1.5f, 6.6f);
+        badge.Transform.LocalScale = new Vector3(1.8f, 1.8f, 1.8f);
+        var sprite = badge.AddComponent<SpriteRenderer>();
+        sprite.Billboard = true;
+        var frames = sprites[^4..].Select(s => new Sprite(s.Texture, s.Rect, s.Name, pixelsPerUnit: s.Rect.Width)).ToArray();
+        var flip = badge.AddComponent<SpriteAnimator>();
+        flip.Frames = frames;
+        flip.FramesPerSecond = 2f;
+
         if (batched) StaticBatching.Combine(pile);
     }
 

@@ -271,7 +271,7 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
             centre = Vector3.Transform(new Vector3(offset, 0), m);
         }
         Vector4 uv = sprite.UvRect;
-        float u0 = uv.X, u1 = uv.Z, t0 = 1f - uv.W, t1 = 1f - uv.Y; // t: raylib rows from the top
+        float u0 = uv.X, u1 = uv.Z, t0 = 1f - uv.Y, t1 = 1f - uv.W; // t: raylib rows from the top
         if (sr.FlipX) (u0, u1) = (u1, u0);
         if (sr.FlipY) (t0, t1) = (t1, t0);
         Rl.BeginBlendMode(ToRl(sr.Blend));

@@ -133,12 +133,12 @@ public sealed class MaterialAndMeshTests : IDisposable
         var obj = new SceneObject("fx");
         var sr = obj.AddComponent<SpriteRenderer>();
         var anim = obj.AddComponent<SpriteAnimator>();
-        anim.Frames = frames;
         anim.FramesPerSecond = 10f;
         anim.Loop = false;
         int finished = 0;
         anim.Finished += () => finished++;
-        anim.Play();
+        anim.Frames = frames; // given after the animator was enabled: it starts now
+        Assert.Same(frames[0], sr.Sprite);
 
         mHost.FrameTime = 0.05f;
         mHost.Step(5); // 0.25 s
