@@ -220,8 +220,7 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
     }
 
     // Planar shadows: every caster flattened onto the table along the light, one translucent draw each
-    // (a batch is one draw). Where faces overlap (a card's top and bottom, neighbouring cards) the shadow
-    // darkens again; the pile covers most of it.
+    // (a batch is one draw). Where two cards' shadows overlap they darken twice; the pile covers most of it.
     private void DrawShadows(int mask)
     {
         var shadow = Matrix4x4.CreateShadow(-Vector3.Normalize(RenderSettings.LightDirection),
@@ -229,6 +228,10 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
         mShadow!.Set("shadowColor", RenderSettings.ShadowColor.ToVector4());
         Rlgl.DisableDepthMask();
         Rl.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        // Flattened, a card's top and bottom cover the same spot with opposite winding: culling one side
+        // keeps the shadow from darkening twice.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullShadowFace);
         var batches = StaticBatching.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
@@ -238,9 +241,12 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
         }
         foreach (var (_, r) in mOpaque)
             if (r.CastShadows) DrawShadow(r.DrawnMesh!, r.Transform.LocalToWorld * shadow);
+        Rlgl.DisableBackfaceCulling();
         Rl.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
+
+    private const int CullShadowFace = 1; // back faces, as the mirrored projection winds them
 
     private void DrawShadow(Mesh mesh, Matrix4x4 world)
     {
