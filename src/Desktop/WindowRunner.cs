@@ -1,9 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using Tessel.Desktop.Demo;
+using Tessel.Engine.Audio;
 using Tessel.Engine.Core;
 using Tessel.Engine.Diagnostics;
 using Tessel.Engine.Input;
+using Tessel.Engine.Raylib.Audio;
 using Tessel.Engine.Raylib.Rendering;
 using Tessel.Engine.Storage;
 using Tessel.Engine.Timing;
@@ -32,6 +34,7 @@ public static class WindowRunner
             EngineLoop.Renderer = renderer;
             Tessel.Engine.Raylib.World.WorldPass.Install(renderer);
             if (options.Demo) renderer.AddPass(new DemoPass());
+            AudioSystem.Backend = new RaylibAudioBackend();
 
             int? failure = GameBoot.Start(options);
             if (failure != null) return failure.Value;
@@ -60,6 +63,7 @@ public static class WindowRunner
                 if (last && options.Screenshot != null) renderer.RequestScreenshot(options.Screenshot);
 
                 EngineLoop.RunFrame(Rl.GetFrameTime());
+                AudioSystem.Update();
                 frame++;
 
                 if (GameBoot.FatalError() is { } fatal)
@@ -76,6 +80,7 @@ public static class WindowRunner
         finally
         {
             EngineLoop.Reset(new SystemClock());
+            AudioSystem.Shutdown();
             Rl.CloseWindow();
         }
     }

@@ -114,7 +114,7 @@ const packs = [
       ['1fab9', 'nest with eggs'], ['1f95a', 'egg'], ['1f40c', 'snail'], ['1f98b', 'butterfly'],
       ['1f41b', 'bug'], ['1f41c', 'ant'], ['1f41d', 'honeybee'], ['1fab2', 'beetle'],
       ['1f41e', 'lady beetle'], ['1f997', 'cricket'], ['1fab3', 'cockroach'], ['1f577', 'spider'],
-      ['1f578', 'spider web'], ['1f982', 'scorpion'], ['1f99f', 'mosquito'], ['1fab0', 'fly'],
+      ['1f342', 'fallen leaf'], ['1f982', 'scorpion'], ['1f33e', 'sheaf of rice'], ['1fab0', 'fly'],
       ['1fab1', 'worm'], ['1f9a0', 'microbe'], ['1f490', 'bouquet'], ['1f338', 'cherry blossom'],
       ['1fab7', 'lotus'], ['1f339', 'rose'], ['1f940', 'wilted flower'], ['1f33a', 'hibiscus'],
       ['1f33b', 'sunflower'], ['1f337', 'tulip'], ['1fabb', 'hyacinth'], ['1f331', 'seedling'],
@@ -184,7 +184,7 @@ const packs = [
     pictures: [
       ['1f528', 'hammer'], ['1fa93', 'axe'], ['26cf', 'pick'], ['1f527', 'wrench'],
       ['1fa9b', 'screwdriver'], ['1f529', 'nut and bolt'], ['2699', 'gear'], ['1f5dc', 'clamp'],
-      ['2696', 'balance scale'], ['1f517', 'link'], ['26d3', 'chains'], ['1fa9d', 'hook'],
+      ['2696', 'balance scale'], ['1f517', 'link'], ['1f4d0', 'triangular ruler'], ['1fa9d', 'hook'],
       ['1f9f0', 'toolbox'], ['1f9f2', 'magnet'], ['1fa9c', 'ladder'], ['2697', 'alembic'],
       ['1f9ea', 'test tube'], ['1f9eb', 'petri dish'], ['1f9ec', 'dna'], ['1f52c', 'microscope'],
       ['1f52d', 'telescope'], ['1f4e1', 'satellite antenna'], ['1f489', 'syringe'], ['1fa78', 'drop of blood'],
@@ -193,9 +193,9 @@ const packs = [
       ['1f50b', 'battery'], ['1f50c', 'electric plug'], ['1f4a1', 'light bulb'], ['1f526', 'flashlight'],
       ['1f56f', 'candle'], ['1fa94', 'diya lamp'], ['1f9ed', 'compass'], ['231b', 'hourglass done'],
       ['23f0', 'alarm clock'], ['23f1', 'stopwatch'], ['1f321', 'thermometer'], ['1f52b', 'water pistol'],
-      ['1f5e1', 'dagger'], ['1f6e1', 'shield'], ['1fa9a', 'carpentry saw'], ['1faa4', 'mouse trap'],
+      ['1f4cf', 'straight ruler'], ['1f6e1', 'shield'], ['1fa9a', 'carpentry saw'], ['1faa4', 'mouse trap'],
       ['1faa3', 'bucket'], ['1f9f9', 'broom'], ['1faa0', 'plunger'], ['1f9fd', 'sponge'],
-      ['1f9fc', 'soap'], ['1faa5', 'toothbrush'], ['1fa92', 'razor'], ['1f9f7', 'safety pin'],
+      ['1f9fc', 'soap'], ['1f9f4', 'lotion bottle'], ['1fa92', 'razor'], ['1f9f7', 'safety pin'],
     ],
   },
   {
@@ -210,7 +210,7 @@ const packs = [
       ['1f3ad', 'performing arts'], ['1f3ac', 'clapper board'], ['1f4fd', 'film projector'], ['1f39e', 'film frames'],
       ['1f3a5', 'movie camera'], ['1f4f7', 'camera'], ['1f4f9', 'video camera'], ['1f4fa', 'television'],
       ['1f4fc', 'videocassette'], ['1f4bf', 'optical disk'], ['1f39f', 'admission tickets'], ['1f3aa', 'circus tent'],
-      ['1fa70', 'ballet shoes'], ['1f9f5', 'thread'], ['1f9f6', 'yarn'], ['1faa1', 'sewing needle'],
+      ['1fa70', 'ballet shoes'], ['1f9f5', 'thread'], ['1f9f6', 'yarn'], ['1fa86', 'nesting dolls'],
       ['1faa2', 'knot'], ['1f3a9', 'top hat'], ['1fa84', 'magic wand'], ['1f3b0', 'slot machine'],
       ['1f3a0', 'carousel horse'], ['1f3a1', 'ferris wheel'], ['1f3a2', 'roller coaster'], ['1f5ff', 'moai'],
       ['1f4dc', 'scroll'], ['1f4da', 'books'], ['1f58b', 'fountain pen'], ['1f4d6', 'open book'],
@@ -253,7 +253,7 @@ const packs = [
       ['1f9e2', 'billed cap'], ['1fa96', 'military helmet'], ['26d1', 'rescue worker\'s helmet'], ['1f4ff', 'prayer beads'],
       ['1f484', 'lipstick'], ['1f48d', 'ring'], ['1f48e', 'gem stone'], ['1f380', 'ribbon'],
       ['1f302', 'closed umbrella'], ['231a', 'watch'], ['1f9f3', 'luggage'], ['1f9f5', 'thread'],
-      ['1faa1', 'sewing needle'], ['1f9f6', 'yarn'], ['1f3bd', 'running shirt'], ['1f94b', 'martial arts uniform'],
+      ['1f48b', 'kiss mark'], ['1f9f6', 'yarn'], ['1f3bd', 'running shirt'], ['1f94b', 'martial arts uniform'],
     ],
   },
   {
@@ -317,7 +317,11 @@ const packs = [
   {
     id: 16, theme: 'tutorial', circle: false,
     pictures: [
-      ['1f34e', 'red apple'], ['2b50', 'star'], ['1f436', 'dog face'], ['1f33c', 'blossom'],
+      ['1f34e', 'red apple'], ['2b50', 'star'], ['1f436', 'dog face'], ['1f33b', 'sunflower'],
+      ['1f431', 'cat face'], ['1f34c', 'banana'], ['1f31e', 'sun with face'], ['1f308', 'rainbow'],
+      ['1f697', 'automobile'], ['1f388', 'balloon'], ['1f370', 'shortcake'], ['1f41f', 'fish'],
+      ['1f98b', 'butterfly'], ['1f680', 'rocket'], ['2764', 'red heart'], ['1f34b', 'lemon'],
+      ['1f43c', 'panda'], ['26bd', 'soccer ball'], ['1f381', 'wrapped gift'], ['1f9f8', 'teddy bear'],
     ],
   },
 ];

@@ -32,10 +32,18 @@ public static class EngineLoop
     public static IRenderer? Renderer { get; set; }
     public static bool HasFocus { get; private set; } = true;
 
-    /// <summary>Handlers run in the input phase, in the order added.</summary>
-    public static void AddInputHandler(Action handler)
+    /// <summary>
+    /// Handlers run in the input phase, in the order added. With <paramref name="first"/> the handler runs
+    /// before every other one (the UI event system must see a press before world picking does).
+    /// </summary>
+    public static void AddInputHandler(Action handler, bool first = false)
     {
-        if (!sInputHandlers.Contains(handler)) sInputHandlers.Add(handler);
+        if (first)
+        {
+            sInputHandlers.Remove(handler);
+            sInputHandlers.Insert(0, handler);
+        }
+        else if (!sInputHandlers.Contains(handler)) sInputHandlers.Add(handler);
     }
 
     public static void RemoveInputHandler(Action handler) => sInputHandlers.Remove(handler);

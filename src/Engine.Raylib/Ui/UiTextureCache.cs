@@ -1,0 +1,40 @@
+using Raylib_cs;
+using Tessel.Engine.Assets;
+using Tessel.Engine.Diagnostics;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tessel.Engine.Raylib.Ui;
+
+/// <summary>Textures of UI sprites by resource path, loaded once with mipmaps and smooth filtering. Needs a window.</summary>
+public sealed class UiTextureCache : IDisposable
+{
+    private readonly Dictionary<string, Texture2D?> mTextures = new(StringComparer.Ordinal);
+
+    /// <summary>The texture, or null (logged once) when the file is missing or unreadable.</summary>
+    public Texture2D? Get(string resourcePath)
+    {
+        if (mTextures.TryGetValue(resourcePath, out var t)) return t;
+        string? file = Resources.Resolve(resourcePath, ["", ".png"]);
+        Texture2D? result = null;
+        if (file == null) Log.Warning($"[UiTextureCache] not found: {resourcePath}");
+        else
+        {
+            var tex = Rl.LoadTexture(file);
+            if (Rl.IsTextureValid(tex))
+            {
+                Rl.GenTextureMipmaps(ref tex);
+                Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
+                result = tex;
+            }
+            else Log.Warning($"[UiTextureCache] could not load {resourcePath}");
+        }
+        mTextures[resourcePath] = result;
+        return result;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in mTextures.Values) if (t is { } tex) Rl.UnloadTexture(tex);
+        mTextures.Clear();
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using System.Text.Json;
+using Tessel.Engine.Assets;
+
+namespace Tessel.Tools.PresetGen;
+
+/// <summary>
+/// Writes the layout presets "levelpresets/D{mode}_{layout}", "levelpresets/D40_TUTORIAL" and
+/// "CardsBottomStartPos" into the assets folder. Same seeds, same files.
+/// Usage: PresetGen [--assets DIR] [--preview DIR]
+/// </summary>
+public static class Program
+{
+    public const int Layouts = 20;
+    public const int TutorialPack = 16;
+
+    /// <summary>Per mode: the footprint the card centres stay in (half sizes), the camera pitch and the layer range.</summary>
+    private static readonly (int Mode, float HalfX, float HalfZ, float Pitch, int MinLayers, int MaxLayers)[] sModes =
+    [
+        (40, 1.7f, 2.7f, 56f, 4, 5),
+        (60, 2.1f, 3.35f, 58f, 5, 6),
+        (80, 2.4f, 3.85f, 60f, 5, 7),
+        (100, 2.7f, 4.3f, 62f, 6, 7),
+    ];
+
+    private const float PileTop = 0.8f;  // no card rises above this
+
+    public static int Main(string[] args)
+    {
+        string assets = Resources.Root;
+        string? previewDir = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--assets" && i + 1 < args.Length) assets = Path.GetFullPath(args[++i]);
+            else if (args[i] == "--preview" && i + 1 < args.Length) previewDir = Path.GetFullPath(args[++i]);
+            else
+            {
+                Console.Error.WriteLine("usage: PresetGen [--assets DIR] [--preview DIR]");
+                return 64;
+            }
+        }
+        string dir = Path.Combine(assets, "levelpresets");
+        Directory.CreateDirectory(dir);
+        if (previewDir != null) Directory.CreateDirectory(previewDir);
+
+        // Piles are laid in table space first; each has its own seed, so building them side by side changes
+        // nothing. The camera of a mode is then fitted to the corners of all its piles.
+        var levels = new LevelPreset[sModes.Length * Layouts];
+        Parallel.For(0, levels.Length, k => levels[k] = MakeLevel(sModes[k / Layouts].Mode, k % Layouts));
+        var tutorial = MakeTutorial();
+
+        foreach (var m in sModes)
+        {
+            var group = levels.Where(p => p.LevelSizeType == m.Mode).ToList();
+            if (m.Mode == 40) group.Add(tutorial);
+            var corners = group.SelectMany(p => p.CardDataList).SelectMany(CardCorners).ToList();
+            var min = corners.Aggregate(Vector3.Min);
+            var max = corners.Aggregate(Vector3.Max);
+            var camera = new Pose { Pos = Vec.Of(CameraFit.Fit(m.Pitch, min, max)), Rot = Vec.Of(new Vector3(m.Pitch, 0f, 0f)) };
+            foreach (var p in group) p.CameraPosition = camera;
+            Console.WriteLine($"D{m.Mode}: camera at ({camera.Pos.X}, {camera.Pos.Y}, {camera.Pos.Z}), pitch {m.Pitch}, pile box {min} .. {max}");
+        }
+        for (int k = 0; k < levels.Length; k++)
+        {
+            string name = $"D{levels[k].LevelSizeType}_{k % Layouts}";
+            Save(Path.Combine(dir, name + ".json"), levels[k]);
+            if (previewDir != null) Preview.Write(Path.Combine(previewDir, name + ".png"), levels[k]);
+        }
+
+        var startPos = new CardsBottomStartPos();
+        foreach (var m in sModes)
+        {
+            // The order booster's rows start here: a grid of 5 (6 from 80 cards on) rows, centred on the pile.
+            int rows = m.Mode >= 80 ? 6 : 5;
+            var start = Vec.Of(new Vector3(-1.5f, 0f, -rows / 2f));
+            switch (m.Mode)
+            {
+                case 40: startPos.StartPos40 = start; break;
+                case 60: startPos.StartPos60 = start; break;
+                case 80: startPos.StartPos80 = start; break;
+                default: startPos.StartPos100 = start; break;
+            }
+        }
+
+        Save(Path.Combine(dir, "D40_TUTORIAL.json"), tutorial);
+        if (previewDir != null) Preview.Write(Path.Combine(previewDir, "D40_TUTORIAL.png"), tutorial);
+        Save(Path.Combine(assets, "CardsBottomStartPos.json"), startPos);
+        Console.WriteLine($"wrote {sModes.Length * Layouts + 1} presets to {dir}");
+        return 0;
+    }
+
+    private static (int Mode, float HalfX, float HalfZ, float Pitch, int MinLayers, int MaxLayers) Spec(int mode) =>
+        sModes.First(m => m.Mode == mode);
+
+    /// <summary>The four corners of a card's face as the game will place it.</summary>
+    public static IEnumerable<Vector3> CardCorners(CardData card)
+    {
+        var q = Tessel.Engine.Core.EulerMath.FromEuler(card.PosData.Rot.ToVector3());
+        var c = card.PosData.Pos.ToVector3();
+        foreach (var (x, z) in new[] { (-0.5f, -0.5f), (0.5f, -0.5f), (0.5f, 0.5f), (-0.5f, 0.5f) })
+            yield return c + Vector3.Transform(new Vector3(x, 0f, z), q);
+    }
+
+    private static LevelPreset MakeLevel(int mode, int layout)
+    {
+        var m = Spec(mode);
+        int modeIndex = Array.FindIndex(sModes, x => x.Mode == mode);
+        for (int attempt = 0; ; attempt++)
+        {
+            var rng = new SplitMix((ulong)(mode * 1000 + layout) * 7919UL + (ulong)attempt * 104729UL);
+            // An outline that keeps failing gives way to the next one.
+            var shape = Shapes.All[(layout + modeIndex * 5 + attempt / 60) % Shapes.All.Length];
+            int layers = m.MinLayers + rng.NextInt(m.MaxLayers - m.MinLayers + 1);
+            var spec = new PileSpec(mode, layers, shape, m.HalfX, m.HalfZ, rng.Range(0.35f, 0.6f),
+                MirrorX: layout >= Shapes.All.Length || rng.NextInt(2) == 1, MirrorZ: layout >= Shapes.All.Length);
+            var builder = new PileBuilder(spec, rng);
+            bool built = builder.Build();
+            if (!built || builder.Cards.Max(c => c.Centre.Y) > PileTop - 0.1f)
+            {
+                if (attempt > 600) throw new InvalidOperationException($"D{mode}_{layout}: no pile after {attempt} attempts");
+                continue;
+            }
+            var cards = builder.Cards.ToList();
+            AssignPairs(cards, rng, fixedPairs: []);
+            var preset = ToPreset(mode, cards, packId: 0);
+            MarkTutorBomb(preset, cards);
+            Console.WriteLine($"D{mode}_{layout}: {shape.Name}, {layers} layers, attempt {attempt}, min visible {cards.Min(c => c.Visible):0.00}, top {cards.Max(c => c.Centre.Y):0.000}");
+            return preset;
+        }
+    }
+
+    /// <summary>
+    /// The first-time demonstration's pile: a 40-card heap whose two demonstrated pairs (tutorial numbers 0, 1
+    /// and 2, 3, pictures 0 and 1 of the tutorial pack) lie open on top, far enough apart for the hand to
+    /// carry a card across.
+    /// </summary>
+    private static LevelPreset MakeTutorial()
+    {
+        var m = Spec(40);
+        for (int attempt = 0; ; attempt++)
+        {
+            var rng = new SplitMix(40_1000UL + (ulong)attempt * 104729UL);
+            var spec = new PileSpec(40, 4, Shapes.All[0], m.HalfX, m.HalfZ, 0.45f, false, false);
+            var builder = new PileBuilder(spec, rng);
+            if (!builder.Build()) continue;
+            var cards = builder.Cards.ToList();
+            var open = cards.Where(c => c.CoveredCount == 0).OrderByDescending(c => c.Layer).ThenBy(c => c.Centre.Z).ToList();
+            var pairs = FindTutorialPairs(open);
+            if (pairs == null)
+            {
+                if (attempt > 50) throw new InvalidOperationException("D40_TUTORIAL: no open pairs");
+                continue;
+            }
+            AssignPairs(cards, rng, pairs);
+            var preset = ToPreset(40, cards, TutorialPack);
+            for (int k = 0; k < 4; k++)
+                preset.CardDataList[cards.IndexOf(pairs[k / 2][k % 2])].TutorCardNum = k;
+            MarkTutorBomb(preset, cards);
+            Console.WriteLine($"D40_TUTORIAL: attempt {attempt}, min visible {cards.Min(c => c.Visible):0.00}");
+            return preset;
+        }
+    }
+
+    private static PileCard[][]? FindTutorialPairs(List<PileCard> open)
+    {
+        static float Dist(PileCard a, PileCard b) => Vector2.Distance(new(a.Centre.X, a.Centre.Z), new(b.Centre.X, b.Centre.Z));
+        for (int i = 0; i < open.Count; i++)
+            for (int j = i + 1; j < open.Count; j++)
+            {
+                if (Dist(open[i], open[j]) is < 1.6f or > 3.2f) continue;
+                for (int k = 0; k < open.Count; k++)
+                    for (int l = k + 1; l < open.Count; l++)
+                    {
+                        if (k == i || k == j || l == i || l == j) continue;
+                        if (Dist(open[k], open[l]) is < 1.6f or > 3.2f) continue;
+                        return [[open[i], open[j]], [open[k], open[l]]];
+                    }
+            }
+        return null;
+    }
+
+    /// <summary>Pairs the cards at random; <paramref name="fixedPairs"/> take ids 0, 1, … first.</summary>
+    private static void AssignPairs(List<PileCard> cards, SplitMix rng, PileCard[][] fixedPairs)
+    {
+        int id = 0;
+        foreach (var pair in fixedPairs)
+        {
+            pair[0].Id = pair[1].Id = id++;
+        }
+        var rest = cards.Where(c => c.Id < 0).ToList();
+        rng.Shuffle(rest);
+        for (int i = 0; i < rest.Count; i += 2) rest[i].Id = rest[i + 1].Id = id++;
+    }
+
+    private static LevelPreset ToPreset(int mode, List<PileCard> cards, int packId)
+    {
+        var preset = new LevelPreset { LevelSizeType = mode, PackID = packId };
+        foreach (var c in cards)
+        {
+            preset.CardDataList.Add(new CardData
+            {
+                ID = c.Id,
+                Layer = c.Layer,
+                PosData = new ScaledPose { Pos = Vec.Of(c.Centre), Rot = Vec.Of(Wrap(c.Euler)) },
+            });
+        }
+        return preset;
+    }
+
+    private static Vector3 Wrap(Vector3 e) => new(Tessel.Engine.Core.EulerMath.Wrap360(e.X), Tessel.Engine.Core.EulerMath.Wrap360(e.Y), Tessel.Engine.Core.EulerMath.Wrap360(e.Z));
+
+    /// <summary>The fire tutorial's card: the most open card of the top layer, nearest the middle.</summary>
+    private static void MarkTutorBomb(LevelPreset preset, List<PileCard> cards)
+    {
+        int top = cards.Max(c => c.Layer);
+        var pick = cards.Where(c => c.Layer == top && preset.CardDataList[cards.IndexOf(c)].TutorCardNum < 0)
+            .OrderBy(c => c.CoveredCount).ThenBy(c => c.Centre.X * c.Centre.X + c.Centre.Z * c.Centre.Z).First();
+        preset.CardDataList[cards.IndexOf(pick)].IsTutorBomb = true;
+    }
+
+    private static readonly JsonSerializerOptions sJson = new(JsonRecords.IndentedOptions);
+
+    private static void Save<T>(string path, T record) => File.WriteAllText(path, JsonSerializer.Serialize(record, sJson) + "\n");
+}
