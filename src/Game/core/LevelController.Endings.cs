@@ -116,6 +116,7 @@ public sealed partial class LevelController
         GlobalGameData.CurrentGameState = GlobalGameData.GameStates.Other;
         mLevelEnded = true;
         Playing = false;
+        HudShown = false;
         stopTimer();
         StopAllRoutines();
         var diff = GlobalGameData.LevelDifficulty;
@@ -135,6 +136,7 @@ public sealed partial class LevelController
         GlobalGameData.CurrentGameState = GlobalGameData.GameStates.Other;
         mLevelEnded = true;
         Playing = false;
+        HudShown = false;
         stopTimer();
         StopAllRoutines();
         SendUnfinished(LevelFinishResultTypes.lose, failType == FailType.Bomb ? LevelFinishReasonTypes.fire : LevelFinishReasonTypes.time_up);

@@ -51,6 +51,8 @@ public sealed partial class LevelController : Component
     public bool TimerRunning => mTimerCoroutine is { IsRunning: true };
     /// <summary>True once a started level has reached play (input on, timer started).</summary>
     public bool Playing { get; private set; }
+    /// <summary>True once the HUD has slid in for the level in play.</summary>
+    public bool HudShown { get; private set; }
     public IRewardAdsWatchManager? RewardAdsWatcher => mRewardAdsWatcher;
 
     /// <summary>Stores the rewarded-ad watcher (the start-up wiring gives it).</summary>
@@ -99,6 +101,7 @@ public sealed partial class LevelController : Component
         StopAllRoutines();
         mTimerCoroutine = null;
         Playing = false;
+        HudShown = false;
         mAdsSavedFire = mAdsSavedTime = mLevelEnded = false;
         mHintUsed = mOrderUsed = mCardsCountOnStart = 0;
         GlobalGameData.FireTimer = GlobalGameData.FireTime;
@@ -185,6 +188,7 @@ public sealed partial class LevelController : Component
         bool hudIn = false;
         UIManager.ShowStageUIAnim(() => hudIn = true);
         while (!hudIn) yield return null;
+        HudShown = true;
 
         Log.Info("[LevelController::startLevel coroutine] 5");
         // The per-level tutorials hook in here once the dispatcher exists.

@@ -85,6 +85,9 @@ internal sealed class FlowGame : IDisposable
         Click(button);
     }
 
+    /// <summary>Waits until a popup has finished popping in (its buttons are where they will be clicked).</summary>
+    public bool Shown(BaseScreen screen, float seconds = 10f) => RunUntil(() => screen.Owner.ActiveSelf && screen.ShowSequence == null, seconds);
+
     /// <summary>Waits for the fake ad and answers it with its complete (watched) or cancel button.</summary>
     public void AnswerAd(bool watch = true)
     {
@@ -94,8 +97,26 @@ internal sealed class FlowGame : IDisposable
         Click(watch ? ad.completeBtn! : ad.cancelBtn!);
     }
 
+    /// <summary>Options that start the game at a saved level (a player who has been here before).</summary>
+    public static Action AtLevel(int level, int lastProgress = 0) => () =>
+    {
+        Tessel.Engine.Storage.Prefs.SetInt(GlobalGameData.KeyLevel, level);
+        Tessel.Engine.Storage.Prefs.SetInt(GlobalGameData.KeyLastProgress, lastProgress);
+        Tessel.Engine.Storage.Prefs.SetInt(GlobalGameData.KeyGameState, (int)GlobalGameData.GameStates.Other);
+        Tessel.Engine.Storage.Prefs.SetInt(GlobalGameData.KeyBoosterHint, 3);
+        Tessel.Engine.Storage.Prefs.SetInt(GlobalGameData.KeyBoosterOrder, 2);
+        Tessel.Engine.Storage.Prefs.Save();
+    };
+
+    /// <summary>Waits for the start screen and presses Play.</summary>
+    public void PressPlay()
+    {
+        Assert.True(RunUntil(() => StartPauseScreen.IsShowing && StartPause.ButtonsClickable), "no start screen");
+        Click(StartPause.startContinueBtn);
+    }
+
     /// <summary>Waits until the level is in play (input on).</summary>
-    public void WaitForPlay() => Assert.True(RunUntil(() => Level.Playing && Board.CanInput && !StartPauseScreen.IsShowing, 30f), "the level never started");
+    public void WaitForPlay() => Assert.True(RunUntil(() => Level.HudShown && Board.CanInput && !StartPauseScreen.IsShowing, 30f), "the level never started");
 
     /// <summary>Lets the bot play until <paramref name="until"/> holds.</summary>
     public bool Play(Func<bool> until, int maxFrames = 20000)
