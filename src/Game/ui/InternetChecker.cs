@@ -62,9 +62,18 @@ public sealed class InternetChecker : Component
         checkConnectionPanel.Owner.SetActive(false);
     }
 
+    private Routine? mProbe;
+
     protected override void Start()
     {
-        if (probeOnStart) StartRoutine(ProbeLoop());
+        if (probeOnStart) StartProbe();
+    }
+
+    /// <summary>Starts the probe loop unless it is running.</summary>
+    public void StartProbe()
+    {
+        if (mProbe is { IsRunning: true }) return;
+        mProbe = StartRoutine(ProbeLoop());
     }
 
     protected override void OnDestroy()
