@@ -26,6 +26,8 @@ public class BoardBenchmarks
     private void Open()
     {
         mHost = new HeadlessHost(new HeadlessOptions { FrameTime = FrameTime, Seed = 5 });
+        // Past level 1, so no automatic hint comes in the middle of the measurement.
+        GlobalGameData.Level = 5;
         mCC = BoardSceneBuilder.Build();
         Build();
         bool dealt = false;
