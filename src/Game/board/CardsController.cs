@@ -174,5 +174,24 @@ public sealed partial class CardsController : Component
         mCanInput = true;
     }
 
+    /// <summary>A movable copy over a pile card that takes its place for the player (the fire module's fire card).</summary>
+    internal card CreateFireCard(card pile)
+    {
+        var go = SceneObject.Instantiate(CurrentPrefab, pile.Transform.Parent);
+        go.Name = pile.Owner.Name + "_fire";
+        go.Transform.LocalPosition = pile.Transform.LocalPosition;
+        go.Transform.LocalRotation = pile.Transform.LocalRotation;
+        go.Transform.LocalScale = pile.Transform.LocalScale;
+        go.IsStatic = false;
+        go.SetActive(true);
+        var c = go.GetComponent<card>()!;
+        c.Layer = pile.Layer;
+        c.Init(pile.UsedSprite, pile.PairID, pile.TutorCardNum, pile.IsBombTutor);
+        pile.Owner.SetActive(false);
+        mFireCards.Add(c);
+        Subscribe(c);
+        return c;
+    }
+
     internal static Vector3 ToEuler(Quaternion q) => EulerMath.ToEuler(q);
 }

@@ -42,7 +42,13 @@ public sealed class FireModule
         CheckBombs();
     }
 
-    public void createFireCards() { }
+    /// <summary>Covers every card of the board's fire list with a fire card of its own.</summary>
+    public void createFireCards()
+    {
+        foreach (var c in mCC.mFireCards) if (c.IsAlive()) SceneObject.DestroyImmediate(c.Owner);
+        mCC.mFireCards.Clear();
+        foreach (var pile in mCC.mFireStaticCards) mCC.CreateFireCard(pile);
+    }
 
     // Keeps the events referenced until the fire rules raise them.
     internal void RaiseForTests(bool activated, bool end, bool wild)
