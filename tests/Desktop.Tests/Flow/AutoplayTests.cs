@@ -1,0 +1,29 @@
+using System.Text.RegularExpressions;
+using Tessel.Desktop.Tests.Support;
+
+namespace Tessel.Desktop.Tests.Flow;
+
+public sealed class AutoplayTests
+{
+    [Fact]
+    public void Autoplay_plays_the_levels_through_the_real_flow_from_a_fresh_data_folder()
+    {
+        string dir = GameProcess.TempDir();
+        var run = GameProcess.Run(["--headless", "--autoplay", "1-3", "--data-dir", dir], needsWindow: false);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Error}");
+
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var levels = lines.Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, levels.Count);
+        for (int i = 0; i < 3; i++)
+            Assert.Matches($@"^level {i + 1}: won, time used \d+ s, wrong drops \d+, \d+ simulated frames/s$", levels[i]);
+        // Level 1 has no clock.
+        Assert.StartsWith("level 1: won, time used 0 s", levels[0]);
+        Assert.Equal("autoplay: 3 won, 0 lost of 3", lines[^1]);
+
+        // Each level went through the real session, which reported its start and its end.
+        string log = File.ReadAllText(Path.Combine(dir, "tessel.log"));
+        Assert.Contains("\"EventName\":\"level_start\",\"Params\":{\"level\":3", log);
+        Assert.Equal(3, Regex.Matches(log, "\"EventName\":\"level_finish\"").Count);
+    }
+}
