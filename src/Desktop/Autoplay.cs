@@ -26,7 +26,7 @@ public sealed class Autoplay
     private const float MaxLevelSeconds = 600f;
     private const int MaxAttempts = 3;
 
-    private readonly HeadlessHost mHost;
+    private readonly float mFrameTime;
     private readonly int mFirst, mLast;
     private readonly TextWriter mOut;
     private BoardBot? mBot;
@@ -39,17 +39,22 @@ public sealed class Autoplay
     private readonly Stopwatch mLevelWatch = new();
     private string? mError;
 
-    public Autoplay(HeadlessHost host, int first, int last, TextWriter output)
+    public Autoplay(float frameTime, int first, int last, TextWriter output)
     {
-        mHost = host;
+        mFrameTime = frameTime;
         mFirst = first;
         mLast = last;
         mOut = output;
     }
 
     /// <summary>Before the scenes load: a fresh player placed at the first level, ads from the test provider.</summary>
-    public void Prepare()
+    public void Prepare(int lastProgress = 0)
     {
+        if (lastProgress > 0)
+        {
+            Prefs.SetInt(GlobalGameData.KeyLastProgress, lastProgress);
+            Prefs.SetInt(GlobalGameData.KeyGameState, (int)GlobalGameData.GameStates.Other);
+        }
         if (mFirst > 1)
         {
             Prefs.SetInt(GlobalGameData.KeyLevel, mFirst);
@@ -65,22 +70,42 @@ public sealed class Autoplay
         MainController.LevelFinished += OnLevelFinished;
     }
 
-    /// <summary>Runs frames until the last level is done; returns the exit code.</summary>
-    public int Run()
+    /// <summary>True once the last level is done or the run cannot go on.</summary>
+    public bool Done => mError != null || GameBoot.FatalError() is not null
+        || (Shots == null ? mDone : Shots.Finished && Shots.PendingFrames <= 0);
+
+    /// <summary>Feeds the pointer for the coming frame.</summary>
+    public void BeforeFrame()
     {
-        mLevelWatch.Start();
-        while (!mDone)
+        if (!mLevelWatch.IsRunning) mLevelWatch.Start();
+        Shots?.BeforeFrame(this);
+        if (Shots is { HoldsPointer: true }) return;
+        Drive();
+    }
+
+    /// <summary>Counts the frame just run and gives up on a level that never ends.</summary>
+    public void AfterFrame()
+    {
+        mLevelFrames++;
+        if (mLevelFrames * mFrameTime > MaxLevelSeconds)
+            mError = $"level {GlobalGameData.Level} did not end within {MaxLevelSeconds} s of game time";
+    }
+
+    /// <summary>Runs headless frames on <paramref name="host"/> until done; returns the exit code.</summary>
+    public int Run(HeadlessHost host)
+    {
+        while (!Done)
         {
-            if (mError != null || GameBoot.FatalError() is not null) break;
-            Drive();
-            mHost.Step();
-            mLevelFrames++;
-            if (mLevelFrames * mHost.FrameTime > MaxLevelSeconds)
-            {
-                mError = $"level {GlobalGameData.Level} did not end within {MaxLevelSeconds} s of game time";
-                break;
-            }
+            BeforeFrame();
+            host.Step();
+            AfterFrame();
         }
+        return Finish();
+    }
+
+    /// <summary>Prints the summary; returns the exit code.</summary>
+    public int Finish()
+    {
         MainController.LevelFinished -= OnLevelFinished;
         Prefs.Save();
         if (GameBoot.FatalError() is { } fatal) mError = fatal;
@@ -89,6 +114,12 @@ public sealed class Autoplay
         mOut.WriteLine($"autoplay: {mWon} won, {mLost} lost of {total}");
         return mError == null && mLost == 0 ? 0 : 1;
     }
+
+    /// <summary>The screenshot script of a window run, if any.</summary>
+    public AutoplayShots? Shots { get; set; }
+
+    /// <summary>Whether the bot may make moves now (the screenshot script holds it back while it stages a moment).</summary>
+    public bool BotPaused { get; set; }
 
     private void OnLevelFinished(int level, bool won)
     {
@@ -119,14 +150,26 @@ public sealed class Autoplay
     /// <summary>Feeds the pointer for the coming frame: a click in progress, a screen's button, or the bot's move.</summary>
     private void Drive()
     {
+        if (ClickPending) ContinueClick();
+        else DriveScreens();
+    }
+
+    /// <summary>True while a click started by <see cref="TryClick"/> is being pressed and released.</summary>
+    public bool ClickPending => mClickAt != null;
+
+    private void ContinueClick()
+    {
         if (mClickAt is { } at)
         {
             // Press on one frame, release on the next.
             Pointer.Feed(at, mClickFrame == 0);
             mClickFrame++;
             if (mClickFrame > 1) mClickAt = null;
-            return;
         }
+    }
+
+    private void DriveScreens()
+    {
         if (mBot is { Busy: true })
         {
             mBot.Tick();
@@ -169,12 +212,13 @@ public sealed class Autoplay
             mBot = new BoardBot(cc);
             BotBoard = cc;
         }
-        if (!mBot.Tick()) Pointer.Feed(Pointer.Position, false);
+        if (BotPaused || !mBot.Tick()) Pointer.Feed(Pointer.Position, false);
     }
 
     private CardsController? BotBoard { get; set; }
 
-    private bool TryClick(Button button)
+    /// <summary>Starts a click on the button when it takes presses.</summary>
+    public bool TryClick(Button button)
     {
         if (!button.IsInteractable() || !button.Owner.ActiveInHierarchy) return false;
         Canvas.ForceUpdateCanvases();

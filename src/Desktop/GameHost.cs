@@ -54,11 +54,11 @@ public static class GameHost
         });
         if (options.Autoplay is var (first, last))
         {
-            var autoplay = new Autoplay(host, first, last, Console.Out);
+            var autoplay = new Autoplay(host.FrameTime, first, last, Console.Out);
             autoplay.Prepare();
             int? bootFailure = GameBoot.Start(options);
             if (bootFailure != null) return bootFailure.Value;
-            return autoplay.Run();
+            return autoplay.Run(host);
         }
         int? failure = GameBoot.Start(options);
         if (failure != null) return failure.Value;

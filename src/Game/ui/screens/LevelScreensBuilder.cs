@@ -222,10 +222,9 @@ public static class LevelScreensBuilder
         container.Rect().Stretch();
         var group = container.AddComponent<CanvasGroup>();
 
-        Localized(Title("Title", container.Transform, new Vector2(0, 720), new Vector2(900, 160), "Chest reward", 110f, Gold), "key_chest_title")
+        Localized(Title("Title", container.Transform, new Vector2(0, 790), new Vector2(900, 160), "Chest reward", 110f, Gold), "key_chest_title")
             .Outline = new TextOutline(UiPalette.PlumDeep, 10f);
-        var shine = IconImage("Shine", container.Transform, new Vector2(0, 60), new Vector2(1000, 1000), "star_glow.png");
-        shine.Color = Gold;
+        var shine = IconImage("Shine", container.Transform, new Vector2(0, 40), new Vector2(760, 760), "star_glow.png");
         // Sparkles around the open chest stand in for particles.
         var sparkles = UiObjects.CreateRect("ShineParticles", container.Transform, new Vector2(0, 60), new Vector2(900, 900));
         for (int i = 0; i < 8; i++)
@@ -236,6 +235,12 @@ public static class LevelScreensBuilder
         }
         var closed = IconImage("ChestClosed", container.Transform, Vector2.Zero, new Vector2(200, 200), "chest_closed.png").RectTransform;
         var opened = IconImage("ChestOpened", container.Transform, new Vector2(1, 17), new Vector2(200, 200), "chest_open.png").RectTransform;
+        // A badge under the open chest carries the reward; it grows with the chest (scale 2.4).
+        var badge = UiObjects.CreateImage("RewardBadge", opened, new Vector2(0, -146), new Vector2(180, 84), UiPalette.PlumDeep.WithAlpha(0.92f));
+        badge.CornerRadius = 42f;
+        badge.OutlineWidth = 3f;
+        badge.OutlineColor = Gold;
+        badge.RaycastTarget = false;
         var icon = IconImage("RewardIcon", container.Transform, new Vector2(-40, -330), new Vector2(200, 200), "hint.png");
         var count = Title("RewardCount", container.Transform, new Vector2(130, -340), new Vector2(260, 160), "x1", 120f, UiPalette.White);
         count.Outline = new TextOutline(UiPalette.PlumDeep, 10f);
