@@ -54,8 +54,8 @@ public static class UiSceneBuilder
     public static readonly Vector2 TopHidePos = new(0f, 700f);
     public static readonly Vector2 BottomHidePos = new(0f, -700f);
 
-    private const float FoundCardWidth = 96f;
-    private const float FoundCardHeight = 124f;
+    private const float FoundCardWidth = 82f;
+    private const float FoundCardHeight = 108f;
 
     /// <summary>Builds the interface into the active scene. <paramref name="gameCam"/> is the board's camera, when there is one yet.</summary>
     public static UiScene Build(Camera? gameCam = null)
@@ -105,16 +105,16 @@ public static class UiSceneBuilder
         stars.starsText = starsGlow;
         stars.icon = starIcon.Owner;
 
-        var tray = Panel("FoundCardsTray", top, new Vector2(0.5f, 1f), new Vector2(0f, -232f), new Vector2(0f, 176f), UiPalette.HudTray, 44f);
+        var tray = Panel("FoundCardsTray", top, new Vector2(0.5f, 1f), new Vector2(0f, -232f), new Vector2(0f, 152f), UiPalette.HudTray, 40f);
         var trayRt = tray.RectTransform;
         trayRt.AnchorMin = new Vector2(0f, 1f);
         trayRt.AnchorMax = new Vector2(1f, 1f);
         trayRt.Pivot = new Vector2(0.5f, 1f);
-        trayRt.SizeDelta = new Vector2(-80f, 176f);
+        trayRt.SizeDelta = new Vector2(-80f, 152f);
         trayRt.AnchoredPosition = new Vector2(0f, -232f);
         var rowRt = UiObjects.Create("FoundCardsPanel", trayRt).Rect();
         rowRt.Stretch();
-        rowRt.SizeDelta = new Vector2(-44f, -40f);
+        rowRt.SizeDelta = new Vector2(-40f, -36f);
         var cardTmp = Panel("CardTmp", rowRt, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(FoundCardWidth, FoundCardHeight), UiPalette.White, 16f);
         cardTmp.RectTransform.Pivot = new Vector2(0f, 0.5f);
         cardTmp.RectTransform.AnchoredPosition = Vector2.Zero;
