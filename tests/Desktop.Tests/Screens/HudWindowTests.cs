@@ -43,6 +43,16 @@ public sealed class HudWindowTests
             CheckHud(hudShot, hud);
             KeepForDocs(hudShot, "hud.png");
 
+            // Between levels the curtain closes over the board; the waiting screen and the warning draw above it.
+            BackCurtainAnimation.Show(null);
+            hud.Preloader.Show(0f, -1f);
+            InternetChecker.ShowWarningPanel("No internet connection");
+            host.RunFor(1.2f);
+            string curtainShot = Path.Combine(dir, "curtain.png");
+            renderer.RequestScreenshot(curtainShot);
+            host.Step();
+            CheckCurtain(curtainShot, hud);
+
             SceneManager.CreateEmpty("prestart");
             var prestart = UiSceneBuilder.BuildPrestartScreen(sceneToLoad: "none");
             host.Step(3);
@@ -128,6 +138,19 @@ public sealed class HudWindowTests
         // The fire timer is up and red in its last seconds.
         Assert.True(ui.FireTimer.Owner.ActiveInHierarchy);
         Assert.Equal("0:08", ui.FireTimer.timerText.Value);
+    }
+
+    private static void CheckCurtain(string path, UiScene ui)
+    {
+        using var img = new Screenshot(path);
+        Assert.True(ui.Curtain.IsShowed);
+        // Cloth at both sides (dimmed by the waiting screen's fader) and no gap at the seam.
+        var cloth = Rgb(Color.Lerp(UiPalette.Curtain, UiPalette.Fader, ui.Preloader.BackFadeValue));
+        Assert.True(img.ShareNear(cloth, 10, img.Height / 2 - 200, 60, 100, tolerance: 20) > 0.6, "left panel missing");
+        Assert.True(img.ShareNear(cloth, img.Width - 70, img.Height / 2 - 200, 60, 100, tolerance: 20) > 0.6, "right panel missing");
+        Assert.True(img.ShareNear(Rgb(WorldDemo.TableColor), img.Width / 2 - 30, 40, 60, img.Height - 80, tolerance: 16, step: 4) < 0.01, "the board shows through the seam");
+        var window = Region(ui.Preloader.windowRt!, img.Height);
+        Assert.True(img.ShareNear(Rgb(UiPalette.Cream), window.X + 20, window.Y + window.H / 2 - 5, 10, 10) > 0.8, "waiting window missing");
     }
 
     private static void CheckPrestart(string path, GamePrestartScreen screen)
