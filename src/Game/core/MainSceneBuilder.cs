@@ -1,4 +1,5 @@
 using Tessel.Engine.Core;
+using tallowcraft.ads;
 using tallowcraft.analytics.gameevents;
 using tallowcraft.services;
 using tallowcraft.ui;
@@ -18,7 +19,10 @@ public static class MainSceneBuilder
         analytics.AddComponent<GameEventsAnalyticsManager>();
         analytics.AddComponent<FPSCounterLight>();
 
-        new SceneObject("RootDI").AddComponent<RootDI>();
+        // RootDI wires what exists when it is created, so its children come first.
+        var rootDI = new SceneObject("RootDI");
+        AdsSceneBuilder.Build(rootDI.Transform);
+        rootDI.AddComponent<RootDI>();
 
         // The interface and the audio exist before the main controller's first frame, which drives them.
         UiSceneBuilder.Build();
