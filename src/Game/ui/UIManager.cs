@@ -96,6 +96,16 @@ public sealed partial class UIManager : Component
         instance.StartRoutine(instance.starsAnim(starsCount, startWorldPos, onSingleStarFlyComplete, onComplete));
     }
 
+    /// <summary>
+    /// A world point seen by <paramref name="boardCamera"/> as a point of the interface's world (screen pixels
+    /// from the bottom left, Z 0): where stars start when a pair is found there.
+    /// </summary>
+    public static Vector3 BoardToInterfacePoint(Camera boardCamera, Vector3 worldPos)
+    {
+        var s = boardCamera.WorldToScreenPoint(worldPos);
+        return new Vector3(s.X, s.Y, 0f);
+    }
+
     /// <summary>Opens the start/pause screen; board and HUD are switched off while it covers them.</summary>
     public static void ShowStartPauseScreen(StartPauseScreenType screenType, Action<StartPauseScreenBtnTypes>? btnClick)
     {
