@@ -121,14 +121,8 @@ public sealed partial class UIManager : Component
     /// <summary>Makes the start/pause screen act as if Restart were pressed.</summary>
     public static void HideStartPauseScreenWithRestartBtn() => instance?.startpauseScreenUI?.HideWithRestartBtn();
 
-    public static BaseScreen? GetBombScreen() => instance?.bombScreenUI;
-    public static BaseScreen? GetFinishScreen() => instance?.finishScreenUI;
-    public static BaseScreen? GetAddTimeScreen() => instance?.addTimeScreenUI;
-    public static BaseScreen? GetOptionsScreen() => instance?.optionsScreenUI;
-    public static BaseScreen? GetHelpScreen() => instance?.helpScreenUI;
-    public static BaseScreen? GetRateGameScreen() => instance?.rateGameScreenUI;
-    public static BaseScreen? GetGDPRScreen() => instance?.gdprScreenUI;
-    public static BaseScreen? GetInfoPopupScreen() => instance?.infoPopupScreenUI;
+    // The popups' typed getters (GetFinishScreen, GetBombScreen, …) live beside the popups, in another
+    // part of this class: "public static FinishScreen? GetFinishScreen() => instance?.finishScreenUI as FinishScreen;".
     public static PreloaderScreen? GetPreloaderScreen() => instance?.preloaderScreenUI;
     public static IStartPauseScreen? GetStartPauseScreen() => instance?.startpauseScreenUI;
 
