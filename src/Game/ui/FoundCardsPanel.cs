@@ -112,9 +112,8 @@ public sealed class FoundCardsPanel : Component
     {
         if (spr == null) return null;
         var t = spr.Texture;
-        var r = spr.Rect;
-        // Board rectangles count from the texture's bottom; UI regions from its top.
-        return new UiSprite(t.Name, t.Width, t.Height, new Rect(r.X, t.Height - r.Y - r.Height, r.Width, r.Height));
+        var r = spr.RectFromTop;
+        return new UiSprite(t.Name, t.Width, t.Height, new Rect(r.X, r.Y, r.Width, r.Height));
     }
 
     private RectTransform MakeCard(UiSprite? spr)

@@ -6,6 +6,7 @@ using Tessel.Engine.Routines;
 using Tessel.Engine.Timing;
 using Tessel.Engine.Tweening;
 using Tessel.Engine.UI;
+using tallowcraft.ads;
 using tallowcraft.localization;
 
 namespace tallowcraft.ui;
@@ -55,6 +56,7 @@ public sealed class InternetChecker : Component
     protected override void Awake()
     {
         instance = this;
+        AdsNetwork.State = AdsState;
         mLastPanelShowTime = Time.UtcNow - TimeSpan.FromSeconds(30);
         defpos = checkConnectionPanel.AnchoredPosition;
         hidePos = defpos + new Vector2(0f, 2f * checkConnectionPanel.Size.Y);
@@ -80,6 +82,15 @@ public sealed class InternetChecker : Component
     {
         seq?.Kill();
         if (instance == this) instance = null;
+    }
+
+    // The ads read connectivity and show their own warning through this.
+    private static readonly IAdsNetworkState AdsState = new AdsNetworkState();
+
+    private sealed class AdsNetworkState : IAdsNetworkState
+    {
+        public bool InternetAvailable => InternetChecker.InternetAvailable;
+        public void ShowWarningPanel(string warningText) => InternetChecker.ShowWarningPanel(warningText);
     }
 
     /// <summary>Shows the panel with <paramref name="warningText"/>, ignoring the minimum interval.</summary>

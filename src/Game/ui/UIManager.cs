@@ -96,6 +96,16 @@ public sealed partial class UIManager : Component
         instance.StartRoutine(instance.starsAnim(starsCount, startWorldPos, onSingleStarFlyComplete, onComplete));
     }
 
+    /// <summary>
+    /// A world point seen by <paramref name="boardCamera"/> as a point of the interface's world (screen pixels
+    /// from the bottom left, Z 0): where stars start when a pair is found there.
+    /// </summary>
+    public static Vector3 BoardToInterfacePoint(Camera boardCamera, Vector3 worldPos)
+    {
+        var s = boardCamera.WorldToScreenPoint(worldPos);
+        return new Vector3(s.X, s.Y, 0f);
+    }
+
     /// <summary>Opens the start/pause screen; board and HUD are switched off while it covers them.</summary>
     public static void ShowStartPauseScreen(StartPauseScreenType screenType, Action<StartPauseScreenBtnTypes>? btnClick)
     {
@@ -111,14 +121,8 @@ public sealed partial class UIManager : Component
     /// <summary>Makes the start/pause screen act as if Restart were pressed.</summary>
     public static void HideStartPauseScreenWithRestartBtn() => instance?.startpauseScreenUI?.HideWithRestartBtn();
 
-    public static BaseScreen? GetBombScreen() => instance?.bombScreenUI;
-    public static BaseScreen? GetFinishScreen() => instance?.finishScreenUI;
-    public static BaseScreen? GetAddTimeScreen() => instance?.addTimeScreenUI;
-    public static BaseScreen? GetOptionsScreen() => instance?.optionsScreenUI;
-    public static BaseScreen? GetHelpScreen() => instance?.helpScreenUI;
-    public static BaseScreen? GetRateGameScreen() => instance?.rateGameScreenUI;
-    public static BaseScreen? GetGDPRScreen() => instance?.gdprScreenUI;
-    public static BaseScreen? GetInfoPopupScreen() => instance?.infoPopupScreenUI;
+    // The popups' typed getters (GetFinishScreen, GetBombScreen, …) live beside the popups, in another
+    // part of this class: "public static FinishScreen? GetFinishScreen() => instance?.finishScreenUI as FinishScreen;".
     public static PreloaderScreen? GetPreloaderScreen() => instance?.preloaderScreenUI;
     public static IStartPauseScreen? GetStartPauseScreen() => instance?.startpauseScreenUI;
 

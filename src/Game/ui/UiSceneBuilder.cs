@@ -54,8 +54,8 @@ public static class UiSceneBuilder
     public static readonly Vector2 TopHidePos = new(0f, 700f);
     public static readonly Vector2 BottomHidePos = new(0f, -700f);
 
-    private const float FoundCardWidth = 96f;
-    private const float FoundCardHeight = 124f;
+    private const float FoundCardWidth = 82f;
+    private const float FoundCardHeight = 108f;
 
     /// <summary>Builds the interface into the active scene. <paramref name="gameCam"/> is the board's camera, when there is one yet.</summary>
     public static UiScene Build(Camera? gameCam = null)
@@ -105,16 +105,16 @@ public static class UiSceneBuilder
         stars.starsText = starsGlow;
         stars.icon = starIcon.Owner;
 
-        var tray = Panel("FoundCardsTray", top, new Vector2(0.5f, 1f), new Vector2(0f, -232f), new Vector2(0f, 176f), UiPalette.HudTray, 44f);
+        var tray = Panel("FoundCardsTray", top, new Vector2(0.5f, 1f), new Vector2(0f, -232f), new Vector2(0f, 152f), UiPalette.HudTray, 40f);
         var trayRt = tray.RectTransform;
         trayRt.AnchorMin = new Vector2(0f, 1f);
         trayRt.AnchorMax = new Vector2(1f, 1f);
         trayRt.Pivot = new Vector2(0.5f, 1f);
-        trayRt.SizeDelta = new Vector2(-80f, 176f);
+        trayRt.SizeDelta = new Vector2(-80f, 152f);
         trayRt.AnchoredPosition = new Vector2(0f, -232f);
         var rowRt = UiObjects.Create("FoundCardsPanel", trayRt).Rect();
         rowRt.Stretch();
-        rowRt.SizeDelta = new Vector2(-44f, -40f);
+        rowRt.SizeDelta = new Vector2(-40f, -36f);
         var cardTmp = Panel("CardTmp", rowRt, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(FoundCardWidth, FoundCardHeight), UiPalette.White, 16f);
         cardTmp.RectTransform.Pivot = new Vector2(0f, 0.5f);
         cardTmp.RectTransform.AnchoredPosition = Vector2.Zero;
@@ -251,7 +251,8 @@ public static class UiSceneBuilder
     /// </summary>
     public static void SetCurtainWidths(BackCurtainAnimation c)
     {
-        static float W(double heightOverWidth) => (float)Math.Ceiling(Math.Sqrt(DesignWidth * DesignHeight / heightOverWidth) / 2 + 40);
+        // The overlap covers screens whose shape lies between two classes.
+        static float W(double heightOverWidth) => (float)Math.Ceiling(Math.Sqrt(DesignWidth * DesignHeight / heightOverWidth) / 2 + 26);
         c.sizeX_Def = W(4.0 / 3);
         c.sizeX_RATIO_4_X_3 = W(4.0 / 3);
         c.sizeX_RATIO_3_X_2 = W(3.0 / 2);
@@ -472,20 +473,24 @@ public static class UiSceneBuilder
         rt.AnchoredPosition = Vector2.Zero;
         img.Shadow = new UiShadow(new Color(0.05f, 0.02f, 0.12f, 0.6f), new Vector2(left ? 14f : -14f, 0f), 40f);
 
-        // A gold edge and a lighter band at the inner side, where the two halves meet.
+        // Soft folds down the cloth, and a gold edge at the inner side where the two halves meet.
         float inner = left ? 1f : 0f;
-        var band = UiObjects.CreateImage("Band", rt, Vector2.Zero, new Vector2(70f, 0f), UiPalette.CurtainTrim);
-        band.RectTransform.AnchorMin = new Vector2(inner, 0f);
-        band.RectTransform.AnchorMax = new Vector2(inner, 1f);
-        band.RectTransform.Pivot = new Vector2(inner, 0.5f);
-        band.RectTransform.SizeDelta = new Vector2(70f, 0f);
-        band.RectTransform.AnchoredPosition = new Vector2(left ? -18f : 18f, 0f);
-        band.RaycastTarget = false;
-        var edge = UiObjects.CreateImage("Edge", rt, Vector2.Zero, new Vector2(12f, 0f), UiPalette.CurtainEdge);
+        for (int i = 0; i < 3; i++)
+        {
+            float fx = left ? 0.16f + i * 0.3f : 0.84f - i * 0.3f;
+            var fold = UiObjects.CreateImage("Fold" + i, rt, Vector2.Zero, new Vector2(64f, 0f), UiPalette.CurtainTrim.WithAlpha(0.35f));
+            fold.RectTransform.AnchorMin = new Vector2(fx, 0f);
+            fold.RectTransform.AnchorMax = new Vector2(fx, 1f);
+            fold.RectTransform.SizeDelta = new Vector2(64f, 0f);
+            fold.RectTransform.AnchoredPosition = Vector2.Zero;
+            fold.CornerRadius = 32f;
+            fold.RaycastTarget = false;
+        }
+        var edge = UiObjects.CreateImage("Edge", rt, Vector2.Zero, new Vector2(14f, 0f), UiPalette.CurtainEdge);
         edge.RectTransform.AnchorMin = new Vector2(inner, 0f);
         edge.RectTransform.AnchorMax = new Vector2(inner, 1f);
         edge.RectTransform.Pivot = new Vector2(inner, 0.5f);
-        edge.RectTransform.SizeDelta = new Vector2(12f, 0f);
+        edge.RectTransform.SizeDelta = new Vector2(14f, 0f);
         edge.RectTransform.AnchoredPosition = Vector2.Zero;
         edge.RaycastTarget = false;
 

@@ -9,8 +9,6 @@ public sealed class AudioClipTests : IDisposable
 {
     private readonly string mDir = Path.Combine(Path.GetTempPath(), "tessel-audio-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost mHost;
-    // The assets root is process-wide; later tests look for the shipped fonts there.
-    private readonly string mPreviousRoot = Resources.Root;
 
     public AudioClipTests()
     {
@@ -22,7 +20,6 @@ public sealed class AudioClipTests : IDisposable
     public void Dispose()
     {
         mHost.Dispose();
-        Resources.Root = mPreviousRoot;
         AudioClip.ClearCache();
         Directory.Delete(mDir, recursive: true);
     }

@@ -11,14 +11,7 @@ public sealed class MaterialAndMeshTests : IDisposable
 {
     private readonly HeadlessHost mHost = new();
 
-    // The assets root is process-wide; later tests look for the shipped fonts there.
-    private readonly string mPreviousRoot = Resources.Root;
-
-    public void Dispose()
-    {
-        mHost.Dispose();
-        Resources.Root = mPreviousRoot;
-    }
+    public void Dispose() => mHost.Dispose();
 
     private static MeshRenderer CardObject(Material shared, Mesh mesh, string name = "card")
     {

@@ -161,4 +161,15 @@ public sealed class ConnectivityTests : IDisposable
         Assert.Equal(0, clicks);
         Assert.True(Checker.PanelShowing);
     }
+
+    [Fact]
+    public void The_ads_read_the_same_state_and_warn_through_the_same_panel()
+    {
+        Assert.True(tallowcraft.ads.AdsNetwork.InternetAvailable);
+        Checker.SetAvailable(false);
+        Assert.False(tallowcraft.ads.AdsNetwork.InternetAvailable);
+        tallowcraft.ads.AdsNetwork.State.ShowWarningPanel("no video");
+        Assert.True(Checker.PanelShowing);
+        Assert.Equal("no video", Checker.checkConnectionPanelText!.Value);
+    }
 }
