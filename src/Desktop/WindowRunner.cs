@@ -33,6 +33,7 @@ public static class WindowRunner
             var renderer = new RaylibRenderer();
             EngineLoop.Renderer = renderer;
             Tessel.Engine.Raylib.World.WorldPass.Install(renderer);
+            Tessel.Engine.Raylib.Ui.UiPass.Install(renderer);
             if (options.Demo) renderer.AddPass(new DemoPass());
             AudioSystem.Backend = new RaylibAudioBackend();
 

@@ -11,7 +11,7 @@ const { PNG } = require('pngjs');
 
 const ASSETS = path.resolve(__dirname, '..', '..', 'assets');
 const PACK_COUNT = 16;          // packCollection0..15 are the level packs
-const TUTORIAL_PACK = 16;       // the tutorial level's own small pack
+const TUTORIAL_PACK = 16;       // the tutorial level's own pack: one picture per pair of its 40-card pile
 const MIN_PICTURES = 50;        // a 100-card level needs 50 pairs
 const ROUND_PACKS = 4;
 
@@ -45,7 +45,7 @@ function checkPack(id) {
   }
 
   const sprites = pack.PackSprites || [];
-  const [min, max] = id === TUTORIAL_PACK ? [2, 4] : [MIN_PICTURES, Infinity];
+  const [min, max] = id === TUTORIAL_PACK ? [20, 20] : [MIN_PICTURES, Infinity];
   if (sprites.length < min || sprites.length > max) fault(`${name}: ${sprites.length} pictures`);
 
   const hashes = new Map();

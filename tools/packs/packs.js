@@ -318,6 +318,10 @@ const packs = [
     id: 16, theme: 'tutorial', circle: false,
     pictures: [
       ['1f34e', 'red apple'], ['2b50', 'star'], ['1f436', 'dog face'], ['1f33b', 'sunflower'],
+      ['1f431', 'cat face'], ['1f34c', 'banana'], ['1f31e', 'sun with face'], ['1f308', 'rainbow'],
+      ['1f697', 'automobile'], ['1f388', 'balloon'], ['1f370', 'shortcake'], ['1f41f', 'fish'],
+      ['1f98b', 'butterfly'], ['1f680', 'rocket'], ['2764', 'red heart'], ['1f34b', 'lemon'],
+      ['1f43c', 'panda'], ['26bd', 'soccer ball'], ['1f381', 'wrapped gift'], ['1f9f8', 'teddy bear'],
     ],
   },
 ];

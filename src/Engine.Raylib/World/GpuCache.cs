@@ -173,6 +173,8 @@ internal sealed unsafe class GpuCache : IDisposable
                 Log.Warning($"[GpuCache] could not load texture {texture.Name}");
                 return White;
             }
+            // Atlas pictures are drawn much smaller than stored; mipmaps keep them from shimmering.
+            Rl.GenTextureMipmaps(ref gpu);
         }
         else
         {
@@ -197,7 +199,9 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private static void ApplyFilter(TextureEntry e, FilterMode filter)
     {
-        Rl.SetTextureFilter(e.Gpu, filter == FilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        var mode = filter == FilterMode.Point ? Raylib_cs.TextureFilter.Point
+            : e.Gpu.Mipmaps > 1 ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear;
+        Rl.SetTextureFilter(e.Gpu, mode);
         e.Filter = filter;
     }
 

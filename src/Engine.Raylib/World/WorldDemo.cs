@@ -69,7 +69,9 @@ public static class WorldDemo
         for (int i = 0; cards.Count < CardCount; i++) Layer(1, 1, 0.15f, -2.24f + i * 1.12f, round: true);
 
         foreach (int i in new[] { 55, 63, 71, 80, 90 }) cards[i].Material!.SetFloat(Material.GlowProperty, 3f);
+        // A burning card is a movable copy in play, so it draws on its own.
         var burning = cards[86];
+        burning.Owner.IsStatic = false;
         burning.Material!.SetFloat(Material.ProgressProperty, 0.2f);
         var fire = new SceneObject("Fire", burning.Transform);
         fire.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
@@ -87,12 +89,23 @@ public static class WorldDemo
 
         // A lifted card, as while dragging: drawn on its own, its shadow falls apart from it.
         var drag = new SceneObject("DragCard");
-        drag.Transform.Position = new Vector3(3.3f, 1.6f, -3.6f);
+        drag.Transform.Position = new Vector3(1.5f, 1.8f, -6.1f);
         drag.Transform.EulerAngles = new Vector3(-12f, 8f, 0f);
         var dragFilter = drag.AddComponent<MeshFilter>();
         dragFilter.SharedMesh = square;
         sprites[5 % sprites.Length].ApplyTo(dragFilter.Mesh!, square.UvSpan);
         drag.AddComponent<MeshRenderer>().SharedMaterial = cardMaterial;
+
+        // A sprite that faces the camera and flips through a few pictures.
+        var badge = new SceneObject("Badge");
+        badge.Transform.Position = new Vector3(0f, 1.5f, 6.6f);
+        badge.Transform.LocalScale = new Vector3(1.8f, 1.8f, 1.8f);
+        var sprite = badge.AddComponent<SpriteRenderer>();
+        sprite.Billboard = true;
+        var frames = sprites[^4..].Select(s => new Sprite(s.Texture, s.Rect, s.Name, pixelsPerUnit: s.Rect.Width)).ToArray();
+        var flip = badge.AddComponent<SpriteAnimator>();
+        flip.Frames = frames;
+        flip.FramesPerSecond = 2f;
 
         if (batched) StaticBatching.Combine(pile);
     }

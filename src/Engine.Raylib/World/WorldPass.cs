@@ -25,10 +25,9 @@ namespace Tessel.Engine.Raylib.World;
 /// </summary>
 public sealed unsafe class WorldPass : IRenderPass, IDisposable
 {
-    private const int BufferColors = 3;
     private GpuCache? mCache;
     private readonly Dictionary<string, ShaderProgram> mPrograms = new(StringComparer.Ordinal);
-    private ShaderProgram? mShadow, mBillboard;
+    private ShaderProgram? mShadow, mBillboard, mCardBurn;
     private readonly List<(float Key, MeshRenderer R)> mOpaque = new(), mTransparent = new();
     private readonly List<(float Key, object Item)> mLate = new();
 
@@ -64,6 +63,7 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
         if (mCache != null) return;
         mCache = new GpuCache();
         mPrograms[Shader.Card] = Load(WorldShaders.LitVertex, WorldShaders.CardFragment);
+        mCardBurn = Load(WorldShaders.LitVertex, WorldShaders.CardBurnFragment);
         mPrograms[Shader.Lit] = Load(WorldShaders.LitVertex, WorldShaders.LitFragment);
         mPrograms[Shader.Unlit] = mPrograms[Shader.Lit];
         mShadow = Load(WorldShaders.LitVertex, WorldShaders.ShadowFragment);
@@ -79,8 +79,8 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
         return new ShaderProgram { Shader = shader, Material = mat };
     }
 
-    private ShaderProgram ProgramFor(Shader shader) =>
-        mPrograms.TryGetValue(shader.Name, out var p) ? p : mPrograms[Shader.Lit];
+    private ShaderProgram ProgramFor(Shader shader, bool burning) =>
+        burning && shader.Name == Shader.Card ? mCardBurn! : mPrograms.TryGetValue(shader.Name, out var p) ? p : mPrograms[Shader.Lit];
 
     public void Draw()
     {
@@ -135,7 +135,7 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
         {
             var b = batches[i];
             if (b.VisibleCount == 0 || (mask & (1 << b.Layer)) == 0 || b.Material.Blend != EngineBlend.Opaque) continue;
-            if (DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity)) RenderStats.CountBatch();
+            if (DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.AnyBurning)) RenderStats.CountBatch();
         }
 
         mOpaque.Clear();
@@ -167,7 +167,7 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
         }
 
         mOpaque.Sort(static (a, b) => a.Key.CompareTo(b.Key));
-        foreach (var (_, r) in mOpaque) DrawMesh(r.DrawnMesh!, r.SharedMaterial!, r.Transform.LocalToWorld);
+        foreach (var (_, r) in mOpaque) DrawMesh(r.DrawnMesh!, r.SharedMaterial!, r.Transform.LocalToWorld, Burning(r.SharedMaterial!));
 
         if (RenderSettings.ShadowsEnabled) DrawShadows(mask);
 
@@ -176,7 +176,7 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
         foreach (var (_, r) in mTransparent)
         {
             Rl.BeginBlendMode(ToRl(r.SharedMaterial!.Blend));
-            DrawMesh(r.DrawnMesh!, r.SharedMaterial!, r.Transform.LocalToWorld);
+            DrawMesh(r.DrawnMesh!, r.SharedMaterial!, r.Transform.LocalToWorld, Burning(r.SharedMaterial!));
             Rl.EndBlendMode();
         }
 
@@ -193,7 +193,7 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
     {
         Vector3 dir = Vector3.Normalize(RenderSettings.LightDirection);
         Vector4 light = RenderSettings.LightColor.ToVector4(), ambient = RenderSettings.AmbientColor.ToVector4();
-        foreach (var p in mPrograms.Values)
+        foreach (var p in mPrograms.Values.Append(mCardBurn!))
         {
             p.Set("lightDir", dir);
             p.Set("lightColor", new Vector3(light.X, light.Y, light.Z));
@@ -201,16 +201,18 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
         }
     }
 
-    private bool DrawMesh(Mesh mesh, EngineMaterial material, Matrix4x4 world)
+    private static bool Burning(EngineMaterial m) => m.GetFloat(EngineMaterial.ProgressProperty) > 0.0005f;
+
+    private bool DrawMesh(Mesh mesh, EngineMaterial material, Matrix4x4 world, bool burning)
     {
         if (!mCache!.TryGetMesh(mesh, out var gpu, out int triangles)) return false;
-        var program = ProgramFor(material.Shader);
+        var program = ProgramFor(material.Shader, burning);
         program.Set("unlit", material.Shader.Name == Shader.Unlit ? 1f : 0f);
         program.Set("_Batched", 0f);
         program.Set(EngineMaterial.GlowProperty, 1f);
         program.Set(EngineMaterial.ProgressProperty, 0f);
-        foreach (var kv in material.Floats) program.Set(kv.Key, kv.Value);
-        foreach (var kv in material.Vectors) program.Set(kv.Key, kv.Value);
+        foreach (var kv in material.FloatMap) program.Set(kv.Key, kv.Value);
+        foreach (var kv in material.VectorMap) program.Set(kv.Key, kv.Value);
         Rl.SetMaterialTexture(ref program.Material, Raylib_cs.MaterialMapIndex.Albedo, mCache.GetTexture(material.MainTexture));
         Rl.DrawMesh(gpu, program.Material, Matrix4x4.Transpose(world));
         RenderStats.CountDraw(triangles);
@@ -218,8 +220,7 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
     }
 
     // Planar shadows: every caster flattened onto the table along the light, one translucent draw each
-    // (a batch is one draw). Where faces overlap (a card's top and bottom, neighbouring cards) the shadow
-    // darkens again; the pile covers most of it.
+    // (a batch is one draw). Where two cards' shadows overlap they darken twice; the pile covers most of it.
     private void DrawShadows(int mask)
     {
         var shadow = Matrix4x4.CreateShadow(-Vector3.Normalize(RenderSettings.LightDirection),
@@ -227,6 +228,10 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
         mShadow!.Set("shadowColor", RenderSettings.ShadowColor.ToVector4());
         Rlgl.DisableDepthMask();
         Rl.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        // Flattened, a card's top and bottom cover the same spot with opposite winding: culling one side
+        // keeps the shadow from darkening twice.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullShadowFace);
         var batches = StaticBatching.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
@@ -236,9 +241,12 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
         }
         foreach (var (_, r) in mOpaque)
             if (r.CastShadows) DrawShadow(r.DrawnMesh!, r.Transform.LocalToWorld * shadow);
+        Rlgl.DisableBackfaceCulling();
         Rl.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
+
+    private const int CullShadowFace = 1; // back faces, as the mirrored projection winds them
 
     private void DrawShadow(Mesh mesh, Matrix4x4 world)
     {
@@ -269,7 +277,7 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
             centre = Vector3.Transform(new Vector3(offset, 0), m);
         }
         Vector4 uv = sprite.UvRect;
-        float u0 = uv.X, u1 = uv.Z, t0 = 1f - uv.W, t1 = 1f - uv.Y; // t: raylib rows from the top
+        float u0 = uv.X, u1 = uv.Z, t0 = 1f - uv.Y, t1 = 1f - uv.W; // t: raylib rows from the top
         if (sr.FlipX) (u0, u1) = (u1, u0);
         if (sr.FlipY) (t0, t1) = (t1, t0);
         Rl.BeginBlendMode(ToRl(sr.Blend));
@@ -362,6 +370,7 @@ public sealed unsafe class WorldPass : IRenderPass, IDisposable
         if (mCache == null) return;
         foreach (var p in mPrograms.Values.Distinct()) Rl.UnloadShader(p.Shader);
         if (mShadow != null) Rl.UnloadShader(mShadow.Shader);
+        if (mCardBurn != null) Rl.UnloadShader(mCardBurn.Shader);
         if (mBillboard != null) Rl.UnloadShader(mBillboard.Shader);
         mPrograms.Clear();
         mCache.Dispose();

@@ -92,10 +92,13 @@ internal static class WorldShaders
             float inside = square ? -roundBox(p, vec2(1.0), 0.24) : 1.0 - length(p);
             inside = clamp(inside, 0.0, 1.0);
 
-            // Burn: the card goes where noise plus closeness to the rim falls under the threshold.
+            // Burn: the card goes where noise plus closeness to the rim falls under the threshold. Only the
+            // burning variant may discard, so the common one keeps early depth rejection.
+        #ifdef BURN
             float burn = 0.6 * inside + 0.4 * fbm(p * 3.0);
             float threshold = 1.125 * pow(clamp(progress / 0.45, 0.0, 1.0), 1.5);
             if (progress > 0.0005 && burn < threshold) discard;
+        #endif
 
             vec3 border = vec3(0.97, 0.95, 0.9) * _Color.rgb;
             vec3 base = face ? border : border * 0.86;
@@ -116,6 +119,7 @@ internal static class WorldShaders
             float rimGlow = clamp(extra * 0.32, 0.0, 0.85) * (1.0 - smoothstep(0.0, 0.3, inside));
             color = mix(color * (1.0 + 0.06 * extra), gold * (1.0 + 0.25 * extra), rimGlow);
 
+        #ifdef BURN
             if (progress > 0.0005)
             {
                 float charred = 1.0 - smoothstep(threshold + 0.04, threshold + 0.2, burn);
@@ -123,9 +127,13 @@ internal static class WorldShaders
                 float rim = 1.0 - smoothstep(threshold, threshold + 0.05, burn);
                 color = mix(color, vec3(1.6, 0.7, 0.15), rim);
             }
+        #endif
             finalColor = vec4(color, 1.0);
         }
         """;
+
+    /// <summary>The card shader's variant that burns (and therefore discards).</summary>
+    public static string CardBurnFragment => CardFragment.Replace("#version 330\n", "#version 330\n#define BURN 1\n");
 
     public const string ShadowFragment = """
         #version 330

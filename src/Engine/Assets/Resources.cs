@@ -11,12 +11,21 @@ public static class Resources
     private static readonly string[] sTextExtensions = [".json", ".txt", ".config", ".csv", ""];
     private static string? sRoot;
 
-    /// <summary>The assets folder; tests and tools may point it elsewhere.</summary>
+    /// <summary>The assets folder; tests and tools may point it elsewhere (null: back to the default).</summary>
     public static string Root
     {
         get => sRoot ??= FindDefaultRoot();
-        set => sRoot = Path.GetFullPath(value);
+        set
+        {
+            string? next = value == null ? null : Path.GetFullPath(value);
+            if (next == sRoot) return;
+            sRoot = next;
+            RootChanged?.Invoke();
+        }
     }
+
+    /// <summary>Raised when <see cref="Root"/> moves, so caches of loaded files can forget them.</summary>
+    public static event Action? RootChanged;
 
     /// <summary>The file behind a resource path, trying the usual extensions; null when there is none.</summary>
     public static string? Resolve(string resourcePath, IEnumerable<string>? extensions = null)

@@ -12,6 +12,8 @@ public sealed class AudioClip
     private static readonly string[] sExtensions = [".wav"];
     private static readonly Dictionary<string, AudioClip> sLoaded = new(StringComparer.Ordinal);
 
+    static AudioClip() => Tessel.Engine.Assets.Resources.RootChanged += ClearCache;
+
     private AudioClip(string name, string? filePath, float length, int frequency, int channels)
     {
         Name = name;

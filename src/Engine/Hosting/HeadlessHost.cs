@@ -16,6 +16,7 @@ namespace Tessel.Engine.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly string? mOwnedDataDir;
+    private readonly string? mPreviousAssetsRoot;
     private bool mHeld;
 
     public HeadlessHost(HeadlessOptions? options = null)
@@ -32,7 +33,11 @@ public sealed class HeadlessHost : IDisposable
         string dataDir = options.DataDir ?? (mOwnedDataDir = Path.Combine(Path.GetTempPath(), "tessel-test-" + Guid.NewGuid().ToString("N")));
         DataPaths.Override(dataDir);
         Prefs.Reload();
-        if (options.AssetsRoot != null) Resources.Root = options.AssetsRoot;
+        if (options.AssetsRoot != null)
+        {
+            mPreviousAssetsRoot = Resources.Root;
+            Resources.Root = options.AssetsRoot;
+        }
     }
 
     public FakeClock Clock { get; }
@@ -96,6 +101,7 @@ public sealed class HeadlessHost : IDisposable
         EngineLoop.Reset(new SystemClock());
         DataPaths.Override(null);
         Prefs.Reload();
+        if (mPreviousAssetsRoot != null) Resources.Root = mPreviousAssetsRoot;
         if (mOwnedDataDir != null)
         {
             try { Directory.Delete(mOwnedDataDir, recursive: true); }

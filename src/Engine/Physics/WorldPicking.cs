@@ -10,7 +10,7 @@ namespace Tessel.Engine.Physics;
 /// nearest collider under the pointer; its object, or the nearest ancestor with a handler, receives
 /// <see cref="IPointerDownHandler.OnPointerDown"/>. The same object gets <see cref="IPointerUpHandler.OnPointerUp"/>
 /// when the pointer goes up, and <see cref="IPointerClickHandler.OnPointerClick"/> if the pointer is still over it.
-/// Install it after the UI event system, since input handlers run in the order added.
+/// The UI event system's handler runs before this one, so its captor is known by then.
 /// </summary>
 public static class WorldPicking
 {

@@ -107,6 +107,9 @@ public sealed class Material
     public IReadOnlyDictionary<string, float> Floats => mFloats;
     public IReadOnlyDictionary<string, Vector4> Vectors => mVectors;
     public IReadOnlyDictionary<string, Texture?> Textures => mTextures;
+    // Concrete maps so the renderer's per-draw loops do not box an enumerator.
+    internal Dictionary<string, float> FloatMap => mFloats;
+    internal Dictionary<string, Vector4> VectorMap => mVectors;
 
     public void Destroy()
     {

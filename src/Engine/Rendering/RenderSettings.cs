@@ -14,7 +14,7 @@ public static class RenderSettings
     public static Color AmbientColor { get; set; } = new(0.38f, 0.38f, 0.42f);
     /// <summary>World height of the plane shadows fall on.</summary>
     public static float ShadowPlaneY { get; set; }
-    public static Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.25f);
+    public static Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.4f);
 
     public static void Reset()
     {
@@ -23,6 +23,6 @@ public static class RenderSettings
         LightColor = new(0.72f, 0.71f, 0.68f);
         AmbientColor = new(0.38f, 0.38f, 0.42f);
         ShadowPlaneY = 0f;
-        ShadowColor = new(0f, 0f, 0f, 0.25f);
+        ShadowColor = new(0f, 0f, 0f, 0.4f);
     }
 }

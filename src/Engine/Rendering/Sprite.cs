@@ -28,6 +28,9 @@ public sealed class Sprite
     /// <summary>0..1 within the rectangle; (0.5, 0.5) is the centre.</summary>
     public Vector2 Pivot { get; }
 
+    /// <summary>The rectangle with y counted from the texture's top row, as image files and UI sprites count it.</summary>
+    public PixelRect RectFromTop => new(Rect.X, Texture.Height - Rect.Y - Rect.Height, Rect.Width, Rect.Height);
+
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 

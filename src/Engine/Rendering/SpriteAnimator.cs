@@ -12,7 +12,18 @@ public sealed class SpriteAnimator : Component
     private float mTime;
     private bool mPlaying;
 
-    public Sprite[] Frames { get; set; } = [];
+    private Sprite[] mFrames = [];
+
+    /// <summary>The sheet's frames; setting them on an enabled animator that plays on enable starts it.</summary>
+    public Sprite[] Frames
+    {
+        get => mFrames;
+        set
+        {
+            mFrames = value;
+            if (PlayOnEnable && IsActiveAndEnabled) Play();
+        }
+    }
     public float FramesPerSecond { get; set; } = 12f;
     public bool Loop { get; set; } = true;
     public bool PlayOnEnable { get; set; } = true;

@@ -19,7 +19,8 @@ public sealed class StaticBatch
     {
         Root = root;
         Layer = layer;
-        mMembers = members.Select(r => new Member(r)).ToList();
+        // Highest first: the top of the pile is nearest a camera above it, so early depth tests skip more.
+        mMembers = members.OrderByDescending(r => r.Transform.Position.Y).Select(r => new Member(r)).ToList();
         Material = new Material(template) { Name = template.Name + " (Batch)" };
         Material.SetFloat("_Batched", 1f);
         IsCardBatch = template.Shader.Name == Shader.Card;
@@ -37,6 +38,8 @@ public sealed class StaticBatch
     public int MemberCount => mMembers.Count;
     /// <summary>Members drawn in the merged mesh after the last refresh.</summary>
     public int VisibleCount { get; private set; }
+    /// <summary>A member burns ("_Progress" above 0), so the batch needs the burning shader variant.</summary>
+    public bool AnyBurning { get; private set; }
     /// <summary>How often the merged mesh was rebuilt (not counting per-card value updates).</summary>
     public int Rebuilds { get; private set; }
 
@@ -129,6 +132,7 @@ public sealed class StaticBatch
     private void WriteValues()
     {
         var colors = Mesh.ColorsForWrite();
+        AnyBurning = false;
         foreach (var m in mMembers)
         {
             var mat = m.Renderer.SharedMaterial;
@@ -138,6 +142,7 @@ public sealed class StaticBatch
             Color tint = mat.Color;
             float glow = Math.Clamp(mat.GetFloat(Material.GlowProperty) / 4f, 0f, 1f);
             float progress = Math.Clamp(mat.GetFloat(Material.ProgressProperty) / 0.5f, 0f, 1f);
+            AnyBurning |= IsCardBatch && progress > 0.001f;
             var src = m.Mesh!.ColorSpan;
             for (int i = 0; i < m.Count; i++)
             {

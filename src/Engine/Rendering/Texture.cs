@@ -49,7 +49,8 @@ public sealed class Texture
     /// </summary>
     public static Texture? Load(string resourcePath)
     {
-        if (sLoaded.TryGetValue(resourcePath, out var cached) && !cached.IsDestroyed) return cached;
+        string key = Resources.Root + "|" + resourcePath;
+        if (sLoaded.TryGetValue(key, out var cached) && !cached.IsDestroyed) return cached;
         string? file = Resources.Resolve(resourcePath, [".png", ""]);
         if (file == null)
         {
@@ -57,7 +58,7 @@ public sealed class Texture
             return null;
         }
         var texture = FromFile(file, resourcePath);
-        if (texture != null) sLoaded[resourcePath] = texture;
+        if (texture != null) sLoaded[key] = texture;
         return texture;
     }
 
@@ -113,8 +114,6 @@ public sealed class Texture
         foreach (var t in sLoaded.Values.ToArray())
             if (!keep(t)) t.Destroy();
     }
-
-    internal static void ClearCache() => sLoaded.Clear();
 
     /// <summary>Reads width and height from a PNG's IHDR chunk without decoding it.</summary>
     public static bool TryReadPngSize(string file, out int width, out int height)

@@ -13,6 +13,8 @@ namespace Tessel.Engine.UI;
 public sealed class UiFont
 {
     private static readonly Dictionary<string, UiFont> sCache = new(StringComparer.Ordinal);
+
+    static UiFont() => Resources.RootChanged += ClearCache;
     private readonly Dictionary<int, float> mAdvances = new();
     private readonly float mFallbackAdvance;
 

@@ -91,6 +91,9 @@ public static partial class GlobalGameData
     /// <summary>Raised when something the product-analytics user properties show has changed.</summary>
     public static event Action? OnUserPropertiesChanged;
 
+    /// <summary>Raises <see cref="OnUserPropertiesChanged"/> for a change kept outside this class (the ads views counter).</summary>
+    public static void NotifyUserPropertiesChanged() => OnUserPropertiesChanged?.Invoke();
+
     public static bool Pause
     {
         get => pause;

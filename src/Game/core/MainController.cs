@@ -78,7 +78,8 @@ public sealed class MainController : Component
             return;
         }
         mLastUnFocusTime = Time.UtcNow;
-        mLevelWinCnt = 0;
+        // Leaving for an ad is not leaving the game.
+        if (!tallowcraft.ads.AdsManager.NowShow) mLevelWinCnt = 0;
     }
 
     private IEnumerator InitRoutine()

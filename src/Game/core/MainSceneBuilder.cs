@@ -1,4 +1,5 @@
 using Tessel.Engine.Core;
+using tallowcraft.ads;
 using tallowcraft.analytics.gameevents;
 
 namespace tallowcraft;
@@ -18,7 +19,10 @@ public static class MainSceneBuilder
 
         tallowcraft.tessel2.gameplay.cardscontroller.BoardSceneBuilder.Build();
 
-        new SceneObject("RootDI").AddComponent<RootDI>();
+        // RootDI wires what exists when it is created, so its children come first.
+        var rootDI = new SceneObject("RootDI");
+        AdsSceneBuilder.Build(rootDI.Transform);
+        rootDI.AddComponent<RootDI>();
         new SceneObject("MainController").AddComponent<MainController>();
     }
 }

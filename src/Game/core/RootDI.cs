@@ -1,4 +1,5 @@
 using Tessel.Engine.Core;
+using tallowcraft.ads;
 using tallowcraft.analytics.gameevents;
 
 namespace tallowcraft;
@@ -13,5 +14,11 @@ public sealed class RootDI : Component
         var events = SceneObject.FindObjectOfType<GameEventsAnalyticsManager>(includeInactive: true);
         // The analytics sinks are not part of the game yet: events are queued, logged and dispatched to none.
         events?.SetupDI([]);
+
+        SceneObject.FindObjectOfType<AdsManager>(includeInactive: true)?.SetupDI(new AdsProviderFactory());
+        RewardAdsWatcher = Owner.GetComponentInChildren<RewardAdsWatchManager>(includeInactive: true);
     }
+
+    /// <summary>The rewarded-ad watcher for the level session and the finish screen's reward.</summary>
+    public IRewardAdsWatchManager? RewardAdsWatcher { get; private set; }
 }

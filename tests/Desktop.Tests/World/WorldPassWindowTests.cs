@@ -39,7 +39,7 @@ public sealed class WorldPassWindowTests
         // Felt around the pile, lit face-on: close to its own colour.
         var felt = new Color(37, 107, 72, 255);
         Assert.True(img.ShareNear(felt, 10, 100, 120, 120) > 0.95, "the table is missing at the top left");
-        Assert.True(img.ShareNear(felt, 400, 1000, 120, 120) > 0.95, "the table is missing at the bottom right");
+        Assert.True(img.ShareNear(felt, 10, 1000, 120, 120) > 0.95, "the table is missing at the bottom left");
 
         // The pile: cream card borders, pictures, a golden glow, the burning card's hot rim, shadows on the felt.
         const int x = 40, y = 260, w = 460, h = 660;
@@ -53,7 +53,7 @@ public sealed class WorldPassWindowTests
         // The half-burnt card glows orange where it is eaten.
         var (bx, by) = Pixel("card86", 0f);
         Assert.True(img.ShareNear(new Color(255, 140, 40, 255), bx - 40, by - 40, 80, 80, tolerance: 60) > 0.03, "no burn");
-        // Shadows darken the felt (top and bottom faces overlap, so about half).
-        Assert.True(img.ShareNear(new Color(21, 60, 40, 255), x, y, w + 40, h, tolerance: 16) > 0.003, "no shadows on the table");
+        // Shadows darken the felt to about 0.6.
+        Assert.True(img.ShareNear(new Color(22, 63, 43, 255), x, y, w + 40, h, tolerance: 12) > 0.003, "no shadows on the table");
     }
 }

@@ -111,15 +111,22 @@ public sealed class MaterialAndMeshTests : IDisposable
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(20), 1024);
         File.WriteAllBytes(Path.Combine(dir, "packCollection7.png"), header);
         File.WriteAllText(Path.Combine(dir, "notapng.png"), "hello, this is text");
+        string shipped = Resources.Root;
         Resources.Root = Path.Combine(mHost.DataDir, "assets");
-
-        var t = Texture.Load("packs/packCollection7")!;
-        Assert.Equal((2048, 1024), (t.Width, t.Height));
-        Assert.Same(t, Texture.Load("packs/packCollection7"));
-        Assert.Null(Texture.Load("packs/packCollection99"));
-        Assert.Null(Texture.Load("packs/notapng"));
-        t.Destroy();
-        Assert.NotSame(t, Texture.Load("packs/packCollection7"));
+        try
+        {
+            var t = Texture.Load("packs/packCollection7")!;
+            Assert.Equal((2048, 1024), (t.Width, t.Height));
+            Assert.Same(t, Texture.Load("packs/packCollection7"));
+            Assert.Null(Texture.Load("packs/packCollection99"));
+            Assert.Null(Texture.Load("packs/notapng"));
+            t.Destroy();
+            Assert.NotSame(t, Texture.Load("packs/packCollection7"));
+        }
+        finally
+        {
+            Resources.Root = shipped; // other tests read the shipped assets
+        }
     }
 
     [Fact]
@@ -133,12 +140,12 @@ public sealed class MaterialAndMeshTests : IDisposable
         var obj = new SceneObject("fx");
         var sr = obj.AddComponent<SpriteRenderer>();
         var anim = obj.AddComponent<SpriteAnimator>();
-        anim.Frames = frames;
         anim.FramesPerSecond = 10f;
         anim.Loop = false;
         int finished = 0;
         anim.Finished += () => finished++;
-        anim.Play();
+        anim.Frames = frames; // given after the animator was enabled: it starts now
+        Assert.Same(frames[0], sr.Sprite);
 
         mHost.FrameTime = 0.05f;
         mHost.Step(5); // 0.25 s

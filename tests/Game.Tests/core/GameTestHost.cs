@@ -103,6 +103,7 @@ public sealed class GameTestHost : IDisposable
         LocalizationManager.Reset();
         MainController.ResetForTests();
         GameEventsAnalyticsManager.instance = null;
+        tallowcraft.ads.AdsManager.ResetForTests();
         CoroutinerInstance.listObjs.Clear();
         ZelTools.curRatio = RatioTypes.None;
         AppConfig.ForcedLocale = null;

@@ -1,0 +1,54 @@
+using System.Collections;
+using Tessel.Engine.Core;
+using Tessel.Engine.Diagnostics;
+using tallowcraft.analytics.gameevents;
+using tallowcraft.localization;
+using static tallowcraft.analytics.gameevents.GameEventsAnalyticsManager;
+
+namespace tallowcraft.ads;
+
+/// <summary>
+/// Shows rewarded ads for the level session and the finish screen. A canceled ad may first bring up
+/// the notice asking the player to watch to the end; the caller hears the result only after it closes.
+/// </summary>
+public sealed class RewardAdsWatchManager : Component, IRewardAdsWatchManager
+{
+    /// <summary>The info popup for the notice; without one the notice is only logged.</summary>
+    public IAdsInfoPopup? InfoPopup { get; set; }
+
+    public void StartWatch(PlacementId placement, Action<AdShowResTypes> complete) =>
+        StartRoutine(WatchRoutine(placement, complete));
+
+    private IEnumerator WatchRoutine(PlacementId placement, Action<AdShowResTypes> complete)
+    {
+        var result = AdShowResTypes.Canceled;
+        bool answered = false;
+        AdsManager.ShowAd(placement, r =>
+        {
+            result = r;
+            answered = true;
+        });
+        while (!answered) yield return null;
+
+        if (result != AdShowResTypes.Canceled || !NoticeEnabled())
+        {
+            complete(result);
+            yield break;
+        }
+
+        SendEvent__popup_show(PopupShowTypes.watch_ad_to_end, PopupShowStatus.show);
+        bool closed = false;
+        string text = LocalizationManager.GetLoca("key_rewardcancelpopup_descr");
+        if (InfoPopup != null) InfoPopup.Show("", text, () => closed = true);
+        else
+        {
+            Log.Info("[RewardAdsWatchManager] watch-to-end notice: " + text);
+            closed = true;
+        }
+        while (!closed) yield return null;
+        SendEvent__popup_show(PopupShowTypes.watch_ad_to_end, PopupShowStatus.close);
+        complete(AdShowResTypes.Canceled);
+    }
+
+    private static bool NoticeEnabled() => GlobalGameData.cfg != null && GlobalGameData.CanShowWatchAdsToEndPopup;
+}

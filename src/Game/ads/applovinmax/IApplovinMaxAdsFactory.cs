@@ -1,0 +1,8 @@
+using Tessel.Engine.Core;
+
+namespace tallowcraft.ads.applovinmax;
+
+public interface IApplovinMaxAdsFactory
+{
+    IApplovinMaxAd? CreateAdInstance(ApplovingMaxAdsTypes adType, Transform parent);
+}

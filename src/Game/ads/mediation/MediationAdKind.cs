@@ -1,0 +1,8 @@
+namespace tallowcraft.ads.mediation;
+
+public enum MediationAdKind
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+}
