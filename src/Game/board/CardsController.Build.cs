@@ -25,6 +25,7 @@ public sealed partial class CardsController
         mReleaseCardCnt = mReleaseCardWrongCnt = 0;
         mNeedRestore = needRestore;
         mLastFoundPairTime = Time.UtcNow;
+        mBuild++;
         StopAllRoutines();
         tutorCoroutine = null;
         mHintCoroutine = null;
