@@ -246,6 +246,8 @@ public sealed partial class CardsController
             magnet = magnetGO.GetComponent<card>()!;
             magnet.Transform.Position = P;
             magnet.Transform.EulerAngles = R;
+            // A pooled card may come back from a final flight at its shrunk size.
+            magnet.Transform.LocalScale = Vector3.One;
             magnet.CardState = card.StateTypes.Magnit;
             magnet.Init(sprite, p, 0, false);
         }
