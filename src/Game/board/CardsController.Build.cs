@@ -272,9 +272,3 @@ public sealed partial class CardsController
         complete?.Invoke();
     }
 }
-
-/// <summary>The camera's screen-ratio scaler: fits the view to the window's shape when a preset is applied.</summary>
-public interface IScreenRatioScaler
-{
-    void Adapt();
-}
