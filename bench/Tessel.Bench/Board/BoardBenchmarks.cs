@@ -55,7 +55,7 @@ public class BoardBenchmarks
         mHost.Step(20);
     }
 
-    [GlobalSetup(Targets = [nameof(StillFrame), nameof(DropSearch), nameof(BuildLevel)])]
+    [GlobalSetup(Targets = [nameof(StillFrame), nameof(DropSearch), nameof(BuildLevel), nameof(PileRebatch)])]
     public void SetupStill() => Open();
 
     [GlobalCleanup]
@@ -92,6 +92,20 @@ public class BoardBenchmarks
         Pointer.Feed(mTo, false);
         mCasted.Clear();
         return mCC.getHitCard(mPairId, mCasted) != null;
+    }
+
+    /// <summary>
+    /// What hiding a pile card costs the next drawn frame (a pick-up, a fly-back's end): the pile's batch
+    /// rebuilds its merged mesh. Measured as hide, refresh, show, refresh.
+    /// </summary>
+    [Benchmark]
+    public void PileRebatch()
+    {
+        var c = mCC.CreatedCards[37].Owner;
+        c.SetActive(false);
+        Tessel.Engine.Rendering.StaticBatching.RefreshAll();
+        c.SetActive(true);
+        Tessel.Engine.Rendering.StaticBatching.RefreshAll();
     }
 
     /// <summary>Clearing the old pile and building a fresh 100-card level with its start copies.</summary>

@@ -15,7 +15,6 @@ public sealed class BoardHudStandIn : IBoardHud
     public Vector2 FoundCardsPoint { get; set; } = new(0.5f, 0.9f);
     public List<Sprite> FoundCards { get; } = new();
     public int HintIdleAnims { get; private set; }
-    public int StarThrows { get; private set; }
 
     public Vector2 GetStartPointOnViewPort() => FoundCardsPoint;
 
@@ -25,7 +24,6 @@ public sealed class BoardHudStandIn : IBoardHud
 
     public void StartStarsAnim(int count, Vector2 viewportPoint, Action eachStar, Action allDone)
     {
-        StarThrows++;
         var seq = Tween.Sequence();
         for (int i = 0; i < count; i++) seq.AppendInterval(StarThrowSeconds / Math.Max(1, count)).AppendCallback(eachStar);
         seq.AppendCallback(allDone);

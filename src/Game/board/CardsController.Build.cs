@@ -25,6 +25,7 @@ public sealed partial class CardsController
         mReleaseCardCnt = mReleaseCardWrongCnt = 0;
         mNeedRestore = needRestore;
         mLastFoundPairTime = Time.UtcNow;
+        mBuild++;
         StopAllRoutines();
         tutorCoroutine = null;
         mHintCoroutine = null;
@@ -270,10 +271,4 @@ public sealed partial class CardsController
         mAnimCards.Clear();
         complete?.Invoke();
     }
-}
-
-/// <summary>The camera's screen-ratio scaler: fits the view to the window's shape when a preset is applied.</summary>
-public interface IScreenRatioScaler
-{
-    void Adapt();
 }

@@ -12,6 +12,9 @@ namespace tallowcraft.tessel2.gameplay.cardscontroller;
 public sealed partial class CardsController
 {
     private float mDragHeight;
+    // Counts board builds, so that a star throw still in the air when the board is rebuilt cannot touch the
+    // next level's count of running throws (the level would never end).
+    private int mBuild;
 
     /// <summary>Opens the board for play once the pile is in place.</summary>
     public void StartPlay()
@@ -243,6 +246,8 @@ public sealed partial class CardsController
             magnet = magnetGO.GetComponent<card>()!;
             magnet.Transform.Position = P;
             magnet.Transform.EulerAngles = R;
+            // A pooled card may come back from a final flight at its shrunk size.
+            magnet.Transform.LocalScale = Vector3.One;
             magnet.CardState = card.StateTypes.Magnit;
             magnet.Init(sprite, p, 0, false);
         }
@@ -253,9 +258,11 @@ public sealed partial class CardsController
         lastFoundTime = now;
         int stars = GlobalGameData.CheckStarsCountForFoundTime(t);
         bool starsDone = false;
+        int build = mBuild;
         var vp = mCam?.WorldToViewportPoint(P) ?? new Vector3(0.5f, 0.5f, 0f);
         Hud.StartStarsAnim(stars, new Vector2(vp.X, vp.Y), static () => GlobalGameData.StarsScoreIncrease(1), () =>
         {
+            if (build != mBuild) return;
             mNowStarsAnimCnt--;
             starsDone = true;
         });

@@ -192,6 +192,4 @@ public sealed partial class CardsController : Component
         Subscribe(c);
         return c;
     }
-
-    internal static Vector3 ToEuler(Quaternion q) => EulerMath.ToEuler(q);
 }

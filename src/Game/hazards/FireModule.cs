@@ -11,9 +11,11 @@ public sealed class FireModule
 {
     private readonly CardsController mCC;
 
+#pragma warning disable CS0067 // raised once the fire rules burn cards
     public event Action? OnFireActivatedEvent;
     public event Action? OnFireEndEvent;
     public event Action? OnWildFireEndEvent;
+#pragma warning restore CS0067
     public event Action? OnFireDeactivatedEvent;
 
     public FireModule(CardsController cc) { mCC = cc; }
@@ -48,13 +50,5 @@ public sealed class FireModule
         foreach (var c in mCC.mFireCards) if (c.IsAlive()) SceneObject.DestroyImmediate(c.Owner);
         mCC.mFireCards.Clear();
         foreach (var pile in mCC.mFireStaticCards) mCC.CreateFireCard(pile);
-    }
-
-    // Keeps the events referenced until the fire rules raise them.
-    internal void RaiseForTests(bool activated, bool end, bool wild)
-    {
-        if (activated) OnFireActivatedEvent?.Invoke();
-        if (end) OnFireEndEvent?.Invoke();
-        if (wild) OnWildFireEndEvent?.Invoke();
     }
 }

@@ -65,7 +65,7 @@ public sealed class BoardWindowTests
         Assert.True(faces > 0.12, $"few card faces ({faces:P1})");
         int colours = img.DistinctColours(x0, y0, x1 - x0, y1 - y0);
         Assert.True(colours > 250, $"the cards show no pictures ({colours} colours)");
-        double shadow = img.ShareNear(new Color(12, 38, 27, 255), x0 - 20, y0, x1 - x0 + 40, y1 - y0 + 20, tolerance: 16);
+        double shadow = img.ShareNear(new Color(21, 59, 41, 255), x0 - 20, y0, x1 - x0 + 40, y1 - y0 + 20, tolerance: 12);
         Assert.True(shadow > 0.002, $"no shadows on the table ({shadow:P2})");
     }
 }

@@ -108,4 +108,45 @@ public sealed class BoardBuildTests : IDisposable
         Assert.Equal(40, mBoard.CC.cardlayersTr.Sum(l => l.ChildCount));
         Assert.False(mBoard.CC.CanInput);
     }
+
+    [Fact]
+    public void A_star_throw_still_in_the_air_at_a_rebuild_does_not_hold_up_the_next_level()
+    {
+        var hud = new SlowStars();
+        CardsController.Hud = hud;
+        mBoard.Build(40, 0, 0);
+        var bot = new BoardBot(mBoard.CC);
+        Assert.True(mBoard.Play(bot, () => mBoard.CC.FoundedPairs.Count == 1 && !bot.Busy));
+        Assert.Equal(1, mBoard.CC.StarsAnimCount);
+
+        mBoard.Build(40, 1, 0);
+        hud.LandAll();
+        Assert.Equal(0, mBoard.CC.StarsAnimCount);
+        Assert.True(mBoard.Play(bot, () => mBoard.Events.Contains("LevelEnd")));
+    }
+
+    /// <summary>Stars that land only when told to (the first throw), then at once.</summary>
+    private sealed class SlowStars : IBoardHud
+    {
+        private readonly List<Action> mHeld = new();
+        private bool mHold = true;
+
+        public void LandAll()
+        {
+            mHold = false;
+            foreach (var a in mHeld) a();
+            mHeld.Clear();
+        }
+
+        public Vector2 GetStartPointOnViewPort() => new(0.5f, 0.9f);
+        public void StartAddNewCardAnim(Sprite sprite) { }
+        public void AddNewCardWithoutAnim(Sprite sprite) { }
+        public void StartStarsAnim(int count, Vector2 viewportPoint, Action eachStar, Action allDone)
+        {
+            if (mHold) mHeld.Add(allDone);
+            else allDone();
+        }
+        public void PlayHintIdleAnim() { }
+        public void Vibrate(int milliseconds) { }
+    }
 }

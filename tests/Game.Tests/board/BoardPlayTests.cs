@@ -40,6 +40,22 @@ public sealed class BoardPlayTests : IDisposable
         Assert.Equal(0, mBoard.CC.StarsAnimCount);
     }
 
+    [Fact]
+    public void The_bot_clears_every_layout_of_every_pile_size()
+    {
+        var stuck = new List<string>();
+        foreach (int mode in new[] { 40, 60, 80, 100 })
+            for (int layout = 0; layout < 20; layout++)
+            {
+                mBoard.Events.Clear();
+                mBoard.Build(mode, layout, (mode / 20 + layout) % 16);
+                var bot = new BoardBot(mBoard.CC, dragFrames: 2);
+                if (!mBoard.Play(bot, () => mBoard.Events.Contains("LevelEnd"), maxFrames: 6000))
+                    stuck.Add($"D{mode}_{layout}: {mBoard.CC.ActiveCardsCount} left");
+            }
+        Assert.Empty(stuck);
+    }
+
     private card PickedAt(Vector2 screen) => WorldPicking.Pick(screen, out var hit) ? hit.Transform.Parent!.Owner.GetComponent<card>()! : null!;
 
     private (card Card, Vector2 Press) OpenCard(Func<card, bool>? where = null)
