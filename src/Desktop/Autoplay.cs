@@ -183,17 +183,17 @@ public sealed class Autoplay
             if (sp.ButtonsClickable) TryClick(sp.startContinueBtn);
             return;
         }
-        if (UIManager.GetScreen<AddTimeScreen>() is { } addTime && addTime.Owner.ActiveSelf)
+        if (UIManager.GetAddTimeScreen() is { } addTime && addTime.Owner.ActiveSelf)
         {
             if (addTime.ShowSequence == null) TryClick(addTime.AdsBtn);
             return;
         }
-        if (UIManager.GetScreen<BombScreen>() is { } bomb && bomb.Owner.ActiveSelf)
+        if (UIManager.GetBombScreen() is { } bomb && bomb.Owner.ActiveSelf)
         {
             if (bomb.ShowSequence == null) TryClick(bomb.adBtn);
             return;
         }
-        if (UIManager.GetScreen<FinishScreen>() is { } finish && finish.Owner.ActiveSelf)
+        if (UIManager.GetFinishScreen() is { } finish && finish.Owner.ActiveSelf)
         {
             var reward = finish.rewardAnim;
             if (reward.Owner.ActiveSelf)

@@ -74,7 +74,7 @@ public sealed class AutoplayShots
             case Stage.RunDown:
                 // Run the clock down (after the picture of play) so the time-out popup comes up.
                 if (GlobalGameData.Timer > 2 && !GlobalGameData.Pause) GlobalGameData.Timer = 2;
-                var addTime = UIManager.GetScreen<AddTimeScreen>();
+                var addTime = UIManager.GetAddTimeScreen();
                 HoldsPointer = true;
                 if (addTime != null && addTime.Owner.ActiveSelf && addTime.ShowSequence == null && Settled(20))
                 {
@@ -84,7 +84,7 @@ public sealed class AutoplayShots
                 break;
             case Stage.AddTime:
                 HoldsPointer = true;
-                if (autoplay.TryClick(UIManager.GetScreen<AddTimeScreen>()!.AdsBtn))
+                if (autoplay.TryClick(UIManager.GetAddTimeScreen()!.AdsBtn))
                 {
                     HoldsPointer = false;
                     mStage = Stage.FakeAd;
@@ -101,7 +101,7 @@ public sealed class AutoplayShots
                 }
                 break;
             case Stage.Finish:
-                var finish = UIManager.GetScreen<FinishScreen>();
+                var finish = UIManager.GetFinishScreen();
                 if (!mBarShot && finish != null && finish.Owner.ActiveSelf && finish.ShowSequence == null && Settled(50))
                 {
                     // The stars on their way into the bar (a picture for the record, not for the README).

@@ -18,7 +18,7 @@ public sealed partial class LevelController
     {
         GlobalGameData.CurrentGameState = GlobalGameData.GameStates.Other;
         GlobalGameData.Pause = true;
-        var screen = UIManager.GetScreen<AddTimeScreen>();
+        var screen = UIManager.GetAddTimeScreen();
         if (screen == null)
         {
             GlobalGameData.Pause = false;
@@ -54,7 +54,7 @@ public sealed partial class LevelController
             if (IsDestroyed || result != AdShowResTypes.Watched) return;
             mAdsSavedTime = true;
             stopTimer();
-            var screen = UIManager.GetScreen<AddTimeScreen>();
+            var screen = UIManager.GetAddTimeScreen();
             void Continue()
             {
                 if (IsDestroyed) return;
@@ -72,7 +72,7 @@ public sealed partial class LevelController
         GlobalGameData.CurrentGameState = GlobalGameData.GameStates.Other;
         if (mLevelEnded) return;
         stopTimer();
-        var screen = UIManager.GetScreen<BombScreen>();
+        var screen = UIManager.GetBombScreen();
         if (screen == null)
         {
             onFailEnd(FailType.Bomb);
@@ -97,7 +97,7 @@ public sealed partial class LevelController
         {
             if (IsDestroyed || result != AdShowResTypes.Watched) return;
             mAdsSavedFire = true;
-            var screen = UIManager.GetScreen<BombScreen>();
+            var screen = UIManager.GetBombScreen();
             void Continue()
             {
                 if (IsDestroyed) return;

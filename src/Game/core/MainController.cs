@@ -191,7 +191,7 @@ public sealed class MainController : Component
             // The rate-us popup, the privacy popup after level 1 and the ad-targeting milestones join here with their screens.
 
             var finishBtn = FinishScreen.BtnTypes.Continue;
-            var finish = UIManager.GetScreen<FinishScreen>();
+            var finish = UIManager.GetFinishScreen();
             if (finish != null)
             {
                 bool pressed = false;

@@ -53,9 +53,9 @@ internal sealed class FlowGame : IDisposable
     public List<(int Level, bool Won)> Results { get; } = new();
 
     public StartPauseScreen StartPause => (StartPauseScreen)UIManager.GetStartPauseScreen()!;
-    public FinishScreen Finish => UIManager.GetScreen<FinishScreen>()!;
-    public AddTimeScreen AddTime => UIManager.GetScreen<AddTimeScreen>()!;
-    public BombScreen Bomb => UIManager.GetScreen<BombScreen>()!;
+    public FinishScreen Finish => UIManager.GetFinishScreen()!;
+    public AddTimeScreen AddTime => UIManager.GetAddTimeScreen()!;
+    public BombScreen Bomb => UIManager.GetBombScreen()!;
     public FakeAdView? FakeAd => SceneObject.FindObjectOfType<FakeAdView>();
 
     public void Step(int frames = 1) => Game.Host.Step(frames);

@@ -58,8 +58,8 @@ public sealed class StartPauseScreen : Component, IStartPauseScreen
         mListening = true;
         startContinueBtn.OnClick.AddListener(() => StartRoutine(continueRoutine()));
         restartBtn.OnClick.AddListener(() => StartRoutine(restartRoutine()));
-        optionsBtn.OnClick.AddListener(() => OpenOver(UIManager.GetOptionsScreen()));
-        helpBtn.OnClick.AddListener(() => OpenOver(UIManager.GetHelpScreen()));
+        optionsBtn.OnClick.AddListener(() => OpenOver(UIManager.instance?.optionsScreenUI));
+        helpBtn.OnClick.AddListener(() => OpenOver(UIManager.instance?.helpScreenUI));
     }
 
     private static void OpenOver(BaseScreen? screen)
