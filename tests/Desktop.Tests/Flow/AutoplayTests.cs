@@ -5,6 +5,23 @@ namespace Tessel.Desktop.Tests.Flow;
 
 public sealed class AutoplayTests
 {
+    [Theory]
+    [InlineData(new[] { "--autoplay", "3-5" }, 3, 5, null)]
+    [InlineData(new[] { "--autoplay", "7", "--shots", "pics" }, 7, 7, "pics")]
+    public void The_autoplay_options_are_read(string[] args, int first, int last, string? shots)
+    {
+        var o = HostOptions.Parse(args);
+        Assert.Equal((first, last), o.Autoplay);
+        Assert.Equal(shots, o.Shots);
+    }
+
+    [Theory]
+    [InlineData("--shots", "pics")]
+    [InlineData("--headless", "--autoplay", "1-2", "--shots", "pics")]
+    [InlineData("--autoplay", "5-2")]
+    public void Pictures_need_a_window_autoplay_and_a_range_runs_forwards(params string[] args) =>
+        Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
+
     [Fact]
     public void Autoplay_plays_the_levels_through_the_real_flow_from_a_fresh_data_folder()
     {

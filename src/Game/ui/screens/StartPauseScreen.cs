@@ -62,11 +62,13 @@ public sealed class StartPauseScreen : Component, IStartPauseScreen
         helpBtn.OnClick.AddListener(() => OpenOver(UIManager.instance?.helpScreenUI));
     }
 
+    /// <summary>Opens the options or help screen over this one; the screens set it when they exist.</summary>
+    public static Action<BaseScreen>? OpenScreen;
+
     private static void OpenOver(BaseScreen? screen)
     {
-        // Options and help arrive with their own screens; until then the buttons only log.
-        if (screen == null) Log.Info("[StartPauseScreen] no screen to open yet");
-        else screen.GetType().GetMethod("Show", Type.EmptyTypes)?.Invoke(screen, null);
+        if (screen != null && OpenScreen != null) OpenScreen(screen);
+        else Log.Info("[StartPauseScreen] no screen to open");
     }
 
     public void Show(StartPauseScreenType type, Action? onBackShowed, Action? onBackStartHide, Action<StartPauseScreenBtnTypes>? onBtnClick)
