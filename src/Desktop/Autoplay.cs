@@ -57,8 +57,12 @@ public sealed class Autoplay
         }
         if (mFirst > 1)
         {
+            // A player who got this far: the level, and the boosters a new player starts with.
+            var cfg = GameConfig.CreateFromJSON(Tessel.Engine.Assets.Resources.LoadText(GameConfig.PackagedFileName));
             Prefs.SetInt(GlobalGameData.KeyLevel, mFirst);
             Prefs.SetInt(GlobalGameData.KeyGameState, (int)GlobalGameData.GameStates.Other);
+            Prefs.SetInt(GlobalGameData.KeyBoosterHint, cfg?.ParamsOnStart.GethintCount() ?? 0);
+            Prefs.SetInt(GlobalGameData.KeyBoosterOrder, cfg?.ParamsOnStart.GetorderCount() ?? 0);
             Prefs.Save();
         }
         MediationSettings.Current = new MediationSettings { UseTestProvider = true };

@@ -22,7 +22,6 @@ public sealed class AutoplayShots
     private int mWait;
     private int mPairs;
     private CardsController? mBoard;
-    private bool mBarShot;
 
     private enum Stage { Start, Play, RunDown, AddTime, FakeAd, Finish, Done }
 
@@ -101,14 +100,7 @@ public sealed class AutoplayShots
                 }
                 break;
             case Stage.Finish:
-                var finish = UIManager.GetFinishScreen();
-                if (!mBarShot && finish != null && finish.Owner.ActiveSelf && finish.ShowSequence == null && Settled(50))
-                {
-                    // The stars on their way into the bar (a picture for the record, not for the README).
-                    Shot("finish-bar.png");
-                    mBarShot = true;
-                }
-                var reward = finish?.rewardAnim;
+                var reward = UIManager.GetFinishScreen()?.rewardAnim;
                 if (reward != null && reward.Owner.ActiveSelf)
                 {
                     HoldsPointer = true;
