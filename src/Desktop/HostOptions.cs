@@ -23,6 +23,8 @@ public sealed record HostOptions
     public bool Demo { get; init; }
     /// <summary>Show the 3D demo pile instead of the game.</summary>
     public bool Demo3D { get; init; }
+    /// <summary>Show one board level on its own: pile size, layout and picture pack.</summary>
+    public (int Mode, int Layout, int Pack)? Board { get; init; }
 
     public const string Usage = """
         Usage: Tessel [options]
@@ -35,6 +37,7 @@ public sealed record HostOptions
           --size WxH          window size in pixels (default 540x1170)
           --demo              show the engine demo scene
           --demo3d            show the 3D demo pile of 100 cards
+          --board M-L-P       show a level of M cards, layout L, picture pack P on its own
         """;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -67,6 +70,17 @@ public sealed record HostOptions
                 case "--demo3d":
                     o = o with { Demo3D = true };
                     break;
+                case "--board":
+                {
+                    string v = Next();
+                    string[] parts = v.Split('-');
+                    if (parts.Length != 3 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int m)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int l)
+                        || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int p))
+                        throw new ArgumentException($"{a} takes MODE-LAYOUT-PACK, not {v}");
+                    o = o with { Board = (m, l, p) };
+                    break;
+                }
                 case "--autoplay":
                 {
                     string v = Next();

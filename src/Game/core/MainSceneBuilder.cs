@@ -19,13 +19,16 @@ public static class MainSceneBuilder
         analytics.AddComponent<GameEventsAnalyticsManager>();
         analytics.AddComponent<FPSCounterLight>();
 
+        tallowcraft.tessel2.gameplay.cardscontroller.BoardSceneBuilder.Build();
+
         // RootDI wires what exists when it is created, so its children come first.
         var rootDI = new SceneObject("RootDI");
         AdsSceneBuilder.Build(rootDI.Transform);
         rootDI.AddComponent<RootDI>();
 
         // The interface and the audio exist before the main controller's first frame, which drives them.
-        UiSceneBuilder.Build();
+        UiSceneBuilder.Build(Tessel.Engine.Rendering.Camera.Find(tallowcraft.tessel2.gameplay.cardscontroller.BoardSceneBuilder.CameraName));
+        tallowcraft.tessel2.gameplay.cardscontroller.CardsController.Hud = new BoardHud();
         var audio = AudioSceneBuilder.Build();
 
         var main = new SceneObject("MainController");

@@ -1,0 +1,314 @@
+using System.Collections;
+using System.Numerics;
+using tallowcraft.analytics.gameevents;
+using Tessel.Engine.Core;
+using Tessel.Engine.Diagnostics;
+using Tessel.Engine.Input;
+using Tessel.Engine.Physics;
+using Tessel.Engine.Timing;
+
+namespace tallowcraft.tessel2.gameplay.cardscontroller;
+
+public sealed partial class CardsController
+{
+    private float mDragHeight;
+    // Counts board builds, so that a star throw still in the air when the board is rebuilt cannot touch the
+    // next level's count of running throws (the level would never end).
+    private int mBuild;
+
+    /// <summary>Opens the board for play once the pile is in place.</summary>
+    public void StartPlay()
+    {
+        lastFoundTime = Time.UtcNow;
+        mFireModule?.ActivateFire();
+        mCanInput = true;
+        mLastFoundPairTime = Time.UtcNow;
+        tutorCoroutine = StartRoutine(tutorProcess());
+        if (GlobalGameData.Level > 1) StartRoutine(startPlayerStupid());
+    }
+
+    private void onCardClick(card c)
+    {
+        if (GlobalGameData.Pause || !mCanInput || mDragCardGO != null) return;
+
+        int hinted = Array.IndexOf(mTopLayerCardsHidedByHint, c);
+        if (mNowHint && hinted >= 0 && !mFireCards.Contains(c))
+        {
+            // The hint goes on for the other card, so hiding this copy must not end it.
+            var glowGO = mHintGlowCards[hinted];
+            glowGO?.GetComponent<card>()?.DropHintCallback();
+            glowGO?.SetActive(false);
+            c.ActivateRenderer(true);
+        }
+
+        card drag;
+        if (mFireCards.Contains(c))
+        {
+            var hidden = mFireStaticCards.Find(f => f.PairID == c.PairID);
+            if (hidden == null) return;
+            drag = c;
+            mClickedStaticCard = hidden;
+            if (c.BoxCollider is { } box) box.Enabled = false;
+        }
+        else
+        {
+            var go = dynamicCardsPool.GetFreeCard(mCurMeshType == CardMeshType.Circle);
+            // The pool is sized for the worst case; a press it cannot serve is ignored.
+            if (go == null) return;
+            mClickedStaticCard = c;
+            go.SetActive(true);
+            drag = go.GetComponent<card>()!;
+            drag.Init(c.UsedSprite, c.PairID, c.TutorCardNum, c.IsBombTutor);
+        }
+        mDragCardGO = drag.Owner;
+        Vector3 startPos = c.Transform.Position, startRot = c.Transform.EulerAngles;
+        mDragHeight = getMaxCardYPos();
+        mClickedStaticCard.Owner.SetActive(false);
+        drag.CardState = card.StateTypes.Drag;
+        drag.ShowAtPos(startPos, startRot, getHitPos(), 0.1f, null);
+        checkActiveCard();
+        OnCardStartDragEvent?.Invoke();
+    }
+
+    /// <summary>The greatest height in the pile plus the lift of a held card.</summary>
+    internal float getMaxCardYPos()
+    {
+        if (mCreatedCards.Count == 0) return dragLift * Transform.LocalScale.Y;
+        float max = float.MinValue;
+        foreach (var c in mCreatedCards) max = MathF.Max(max, c.Transform.Position.Y);
+        return max + dragLift * Transform.LocalScale.Y;
+    }
+
+    private Vector3 getHitPos() => TablePointAtHeight(Pointer.Position, mDragHeight);
+
+    /// <summary>The point under a screen position at drag height (for the tutorial hand).</summary>
+    public Vector3 getPosByScreenPos(Vector2 screenPos) => TablePointAtHeight(screenPos, getMaxCardYPos());
+
+    // The pointer's ray meets the table; the held card sits where that ray crosses the drag height, so it
+    // stays exactly under the finger whatever the camera's tilt.
+    private Vector3 TablePointAtHeight(Vector2 screenPos, float height)
+    {
+        if (mCam == null) return new Vector3(0f, height, 0f);
+        var ray = mCam.ScreenPointToRay(screenPos);
+        if (!Physics.Raycast(ray, out _, float.PositiveInfinity, TableMask)) return new Vector3(0f, height, 0f);
+        float dy = ray.Direction.Y;
+        if (MathF.Abs(dy) < 1e-6f) return new Vector3(0f, height, 0f);
+        float t = (height - ray.Origin.Y) / dy;
+        var p = ray.GetPoint(t);
+        return new Vector3(p.X, height, p.Z);
+    }
+
+    internal void checkActiveCard()
+    {
+        var go = mDragCardGO;
+        if (go == null || !go.ActiveInHierarchy) return;
+        var drag = go.GetComponent<card>();
+        if (drag == null || drag.CardState != card.StateTypes.Drag) return;
+
+        if (GlobalGameData.Pause || !mCanInput)
+        {
+            StartRoutine(onCardRelease());
+            return;
+        }
+        if (Pointer.IsHeld)
+        {
+            var p = getHitPos();
+            drag.Transform.Position = new Vector3(p.X, drag.Transform.Position.Y, p.Z);
+            return;
+        }
+
+        mReleaseCardCnt++;
+        var clicked = mClickedStaticCard!;
+        int pairId = clicked.PairID;
+        var casted = new List<int>(3);
+        var target = getHitCard(pairId, casted);
+        bool match = target != null && target != clicked;
+        if (match) StartRoutine(onSuccessFound(target!));
+        else
+        {
+            mReleaseCardWrongCnt++;
+            foreach (int id in casted) mTopWronModule.CheckPair(pairId, id);
+            OnCardWrongReleaseEvent?.Invoke();
+            StartRoutine(onCardRelease());
+        }
+        if (GlobalGameData.Level == 1)
+            GameEventsAnalyticsManager.SendEvent__tutorial_level(GameEventsAnalyticsManager.TutorialLevelStageTypes.StageLevel1, mReleaseCardCnt, match);
+    }
+
+    /// <summary>Radius of the drop search: <see cref="sizeKoeff"/> of half a card width.</summary>
+    internal float DropRadius()
+    {
+        var first = mCreatedCards.Count > 0 ? mCreatedCards[0] : null;
+        float width = first?.BoxCollider is { } box ? box.Size.X * first.meshGO.Transform.LossyScale.X : 1f;
+        return sizeKoeff * width * 0.5f;
+    }
+
+    /// <summary>The twin under the pointer's sphere, also beneath other cards; collects up to three passed ids.</summary>
+    internal card? getHitCard(int pairId, List<int> castedIds)
+    {
+        if (mCam == null) return null;
+        var ray = mCam.ScreenPointToRay(Pointer.Position);
+        var hits = Physics.SphereCastAll(ray, DropRadius(), float.PositiveInfinity, CardMask);
+        foreach (var hit in hits)
+        {
+            var c = hit.Transform.Parent?.Owner.GetComponent<card>();
+            if (c == null) continue;
+            if (castedIds.Count < 3) castedIds.Add(c.PairID);
+            if (c.PairID == pairId) return c;
+        }
+        return null;
+    }
+
+    private IEnumerator onCardRelease()
+    {
+        var drag = mDragCardGO!.GetComponent<card>()!;
+        var clicked = mClickedStaticCard;
+        Log.Info("[CardsController::onCardRelease] pairId:" + drag.PairID);
+        mDragCardGO = null;
+        mClickedStaticCard = null;
+        mNowReleaseCardAnimCnt++;
+        drag.CardState = card.StateTypes.Release;
+        if (clicked.IsAlive())
+        {
+            bool done = false;
+            drag.HideToPos(clicked!.Transform.Position, clicked.Transform.EulerAngles, () => done = true);
+            while (!done && drag.CurrentAnimation != null) yield return null;
+        }
+
+        if (clicked.IsAlive() && mFireStaticCards.Contains(clicked!))
+        {
+            var fire = mFireCards.Find(f => f.PairID == clicked!.PairID);
+            if (fire?.BoxCollider is { } box) box.Enabled = true;
+        }
+        else
+        {
+            drag.Owner.SetActive(false);
+            if (clicked.IsAlive()) clicked!.Owner.SetActive(true);
+        }
+        mNowReleaseCardAnimCnt--;
+    }
+
+    private IEnumerator onSuccessFound(card foundCard)
+    {
+        mLastFoundPairTime = Time.UtcNow;
+        if (GlobalGameData.cfg != null && GlobalGameData.VibroEnabled) Hud.Vibrate(GlobalGameData.VibroSuccessMS);
+        OnSuccessPairFoundEvent?.Invoke();
+
+        var drag = mDragCardGO!.GetComponent<card>()!;
+        var sprite = foundCard.UsedSprite;
+        int p = foundCard.PairID;
+        Vector3 P = foundCard.Transform.Position, R = foundCard.Transform.EulerAngles, D = drag.Transform.Position;
+        mFoundedPairs.Add(p);
+
+        if (mNowHint && mTopLayerCardsHidedByHint.Length > 0 && mTopLayerCardsHidedByHint[0]?.PairID == p) stopHint();
+
+        bool dragIsFire = false;
+        var burning = mFireCards.Find(f => f.PairID == p);
+        if (burning != null)
+        {
+            dragIsFire = mFireCards.Contains(drag);
+            mFireModule?.StopFire(burning);
+            mFireStaticCards.RemoveAll(f => f.PairID == p);
+            mFireCards.RemoveAll(f => f.PairID == p);
+        }
+
+        for (int i = mCreatedCards.Count - 1; i >= 0; i--)
+        {
+            var c = mCreatedCards[i];
+            if (c.PairID != p) continue;
+            mCreatedCards.RemoveAt(i);
+            c.Owner.SetActive(false);
+            SceneObject.Destroy(c.Owner);
+        }
+        if (foundCard.IsAlive() && !foundCard.Owner.IsDestroyed && foundCard.Owner != drag.Owner)
+        {
+            foundCard.Owner.SetActive(false);
+            SceneObject.Destroy(foundCard.Owner);
+        }
+        mClickedStaticCard = null;
+
+        if (mCreatedCards.Count == 0)
+        {
+            StopRoutine(tutorCoroutine);
+            tutorCoroutine = null;
+            OnCardsOverEvent?.Invoke();
+        }
+
+        drag.CardState = card.StateTypes.Release;
+        var release = drag;
+        mDragCardGO = null;
+
+        card? magnet = null;
+        var magnetGO = dynamicCardsPool.GetFreeCard(mCurMeshType == CardMeshType.Circle);
+        if (magnetGO != null)
+        {
+            magnetGO.SetActive(true);
+            magnet = magnetGO.GetComponent<card>()!;
+            magnet.Transform.Position = P;
+            magnet.Transform.EulerAngles = R;
+            // A pooled card may come back from a final flight at its shrunk size.
+            magnet.Transform.LocalScale = Vector3.One;
+            magnet.CardState = card.StateTypes.Magnit;
+            magnet.Init(sprite, p, 0, false);
+        }
+
+        mNowStarsAnimCnt++;
+        var now = Time.UtcNow;
+        float t = (float)(now - lastFoundTime).TotalSeconds;
+        lastFoundTime = now;
+        int stars = GlobalGameData.CheckStarsCountForFoundTime(t);
+        bool starsDone = false;
+        int build = mBuild;
+        var vp = mCam?.WorldToViewportPoint(P) ?? new Vector3(0.5f, 0.5f, 0f);
+        Hud.StartStarsAnim(stars, new Vector2(vp.X, vp.Y), static () => GlobalGameData.StarsScoreIncrease(1), () =>
+        {
+            if (build != mBuild) return;
+            mNowStarsAnimCnt--;
+            starsDone = true;
+        });
+
+        float dragHeight = getMaxCardYPos();
+        var target = FoundCardsTarget(dragHeight + card.FinalFlightLift);
+
+        if (magnet != null)
+        {
+            bool landed = false;
+            magnet.MagnitToPos(P, R, D, 0.1f, () => landed = true);
+            while (!landed && magnet.CurrentAnimation != null) yield return null;
+            magnet.Owner.SetActive(false);
+        }
+
+        bool arrived = false;
+        release.FinalFlyToPos(target, dragHeight, () => arrived = true);
+        while (!arrived && release.IsAlive() && release.Owner.ActiveInHierarchy) yield return null;
+
+        if (sprite != null) Hud.StartAddNewCardAnim(sprite);
+        if (release.IsAlive())
+        {
+            release.Owner.SetActive(false);
+            if (dragIsFire) SceneObject.Destroy(release.Owner);
+        }
+
+        while (!starsDone) yield return null;
+        if (mNowStarsAnimCnt == 0) checkEndLevel();
+    }
+
+    // The found-cards row's point seen through the game camera, at the height the pair flies at, so the card
+    // arrives on screen exactly where the row is.
+    private Vector3 FoundCardsTarget(float height)
+    {
+        if (mCam == null) return new Vector3(0f, height, 0f);
+        var ray = mCam.ViewportPointToRay(Hud.GetStartPointOnViewPort());
+        if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, TableMask)) return new Vector3(0f, height, 0f);
+        float dy = ray.Direction.Y;
+        if (MathF.Abs(dy) < 1e-6f) return new Vector3(hit.Point.X, height, hit.Point.Z);
+        var p = ray.GetPoint((height - ray.Origin.Y) / dy);
+        return new Vector3(p.X, height, p.Z);
+    }
+
+    private void checkEndLevel()
+    {
+        mFireModule?.CheckBombs();
+        if (mCreatedCards.Count == 0) OnLevelEndEvent?.Invoke();
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using tallowcraft;
+using tallowcraft.tessel2.gameplay.cardscontroller;
+using Tessel.Engine.Core;
+using Tessel.Engine.Hosting;
+using Tessel.Engine.Input;
+using Tessel.Engine.Rendering;
+
+namespace Tessel.Game.Tests.board;
+
+/// <summary>A headless board-only scene on the shipped assets: build a level, play it through the pointer.</summary>
+public sealed class BoardFixture : IDisposable
+{
+    public BoardFixture(int level = 5, int? seed = 11)
+    {
+        GameTestHost.ResetGameStatics();
+        card.ResetMaterial();
+        Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = GameTestHost.ShippedAssets, Seed = seed });
+        if (level != 1) GlobalGameData.Level = level;
+        Hud = new BoardHudStandIn();
+        CardsController.Hud = Hud;
+        CC = BoardSceneBuilder.Build();
+        CC.OnLevelEndEvent += () => Events.Add("LevelEnd");
+        CC.OnCardsOverEvent += () => Events.Add("CardsOver");
+        CC.OnSuccessPairFoundEvent += () => Events.Add("PairFound");
+        CC.OnCardWrongReleaseEvent += () => Events.Add("WrongRelease");
+        CC.OnCardStartDragEvent += () => Events.Add("StartDrag");
+    }
+
+    public HeadlessHost Host { get; }
+    public CardsController CC { get; }
+    public BoardHudStandIn Hud { get; }
+    public List<string> Events { get; } = new();
+    public Camera Cam => CardsController.GameCam!;
+
+    /// <summary>Builds a fresh level; with <paramref name="play"/> also deals it and opens play.</summary>
+    public void Build(int mode, int layout, int pack, bool play = true)
+    {
+        bool built = false;
+        CC.Init(false, (LevelModesTypes)mode, layout, pack, 0, () => built = true);
+        Assert.True(Host.RunUntil(() => built, 5f), "the board was not built");
+        if (!play) return;
+        bool dealt = false;
+        CC.ShowStartAnim(() => dealt = true);
+        Assert.True(Host.RunUntil(() => dealt, 5f), "the start animation did not end");
+        CC.StartPlay();
+        Host.Step();
+    }
+
+    /// <summary>Lets the bot play until <paramref name="until"/> holds; false when it did not within the frames.</summary>
+    public bool Play(BoardBot bot, Func<bool> until, int maxFrames = 20000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (until()) return true;
+            bot.Tick();
+            Host.Step();
+        }
+        return until();
+    }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Cam.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, carries the pointer to <paramref name="to"/> over a few frames and lets go.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 5, bool release = true)
+    {
+        Host.PointerDown(from);
+        Host.Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            Host.MovePointer(Vector2.Lerp(from, to, i / (float)frames));
+            Host.Step();
+        }
+        if (!release) return;
+        Host.PointerUp(to);
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Pointer.Feed(Vector2.Zero, false);
+        Host.Dispose();
+        card.ResetMaterial();
+        CardsController.instance = null;
+        CardsController.Hud = new BoardHudStandIn();
+        GameTestHost.ResetGameStatics();
+    }
+}
