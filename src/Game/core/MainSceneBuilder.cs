@@ -28,6 +28,7 @@ public static class MainSceneBuilder
         var board = BoardSceneBuilder.Build();
         var ui = UiSceneBuilder.Build(CardsController.GameCam);
         var level = LevelScreensBuilder.Build(ui, board, rootDI.Transform);
+        CardsController.Hud = new BoardHud();
         var audio = AudioSceneBuilder.Build();
 
         // RootDI wires what exists when it is created, so it comes after everything it hands services to.

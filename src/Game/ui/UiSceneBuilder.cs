@@ -348,7 +348,7 @@ public static class UiSceneBuilder
     {
         var img = Panel(name, parent, anchor, pos, size, color, size.Y / 2f);
         var rt = img.RectTransform;
-        rt.Pivot = new Vector2(anchor.X, anchor.Y == 0.5f ? 0.5f : anchor.Y);
+        rt.Pivot = anchor;
         rt.AnchoredPosition = pos;
         img.Shadow = UiPalette.PanelShadow;
         return img;

@@ -24,16 +24,17 @@ public sealed class HudWindowTests
     {
         string dir = GameProcess.TempDir();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        // No window flags: raylib keeps them for later windows in this process.
         Rl.InitWindow(540, 1170, "Tessel HUD test");
         Assert.True(Rl.IsWindowReady(), "no window");
         UiPass? ui = null;
+        WorldPass? world = null;
         try
         {
             using var host = new HeadlessHost(new HeadlessOptions { Width = Rl.GetScreenWidth(), Height = Rl.GetScreenHeight() });
             var renderer = new RaylibRenderer();
             EngineLoop.Renderer = renderer;
-            WorldPass.Install(renderer);
+            world = WorldPass.Install(renderer);
             ui = UiPass.Install(renderer);
 
             string hudShot = Path.Combine(dir, "hud.png");
@@ -53,7 +54,7 @@ public sealed class HudWindowTests
             host.Step();
             CheckCurtain(curtainShot, hud);
 
-            SceneManager.CreateEmpty("prestart");
+            foreach (var root in SceneManager.ActiveScene.Roots.ToArray()) SceneObject.DestroyImmediate(root);
             var prestart = UiSceneBuilder.BuildPrestartScreen(sceneToLoad: "none");
             host.Step(3);
             prestart.SetProgressValue(0.65f);
@@ -67,6 +68,7 @@ public sealed class HudWindowTests
         finally
         {
             ui?.Dispose();
+            world?.Dispose();
             EngineLoop.Renderer = null;
             Rl.CloseWindow();
             tallowcraft.ui.InternetChecker.instance = null;
@@ -150,7 +152,7 @@ public sealed class HudWindowTests
         Assert.True(img.ShareNear(cloth, img.Width - 70, img.Height / 2 - 200, 60, 100, tolerance: 20) > 0.6, "right panel missing");
         Assert.True(img.ShareNear(Rgb(WorldDemo.TableColor), img.Width / 2 - 30, 40, 60, img.Height - 80, tolerance: 16, step: 4) < 0.01, "the board shows through the seam");
         var window = Region(ui.Preloader.windowRt!, img.Height);
-        Assert.True(img.ShareNear(Rgb(UiPalette.Cream), window.X + 20, window.Y + window.H / 2 - 5, 10, 10) > 0.8, "waiting window missing");
+        Assert.True(img.ShareNear(Rgb(UiPalette.Cream), window.X + window.W / 2 - 5, window.Y + 8, 10, 8) > 0.8, "waiting window missing");
     }
 
     private static void CheckPrestart(string path, GamePrestartScreen screen)

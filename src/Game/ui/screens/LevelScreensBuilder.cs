@@ -16,8 +16,6 @@ public static class LevelScreensBuilder
     /// <summary>Builds the screens and the level session (under <paramref name="parent"/>) and returns the session.</summary>
     public static LevelController Build(UiScene ui, CardsController? board, Transform? parent = null)
     {
-        CardsController.Hud = new HudBoardBridge();
-
         ui.Manager.startpauseScreenUI = BuildStartPause(ui.StartPauseCanvas.Transform);
         ui.Manager.addTimeScreenUI = BuildAddTime(ui.PopupCanvas.Transform);
         ui.Manager.bombScreenUI = BuildBomb(ui.PopupCanvas.Transform);
