@@ -112,4 +112,38 @@ public sealed class FinishScreenTests : IDisposable
         Assert.Null(g.FakeAd);
         Assert.Single(g.Sent(GameEventsNames.video_ads_started));
     }
+
+    [Fact]
+    public void With_the_opening_interstitial_on_each_win_shows_one_interstitial_either_while_opening_or_after_continue()
+    {
+        var g = WinLevel4To(null, c =>
+        {
+            c.AdGameNextLevelBeforeIsActive = 1;
+            c.InterstitialsLevelStart.ADStartShowOnLevel_GameNextLevel = 1;
+            c.AdShowIntervalInterstitial = 0;
+            c.AdShowIntervalInterstitialByRewarded = 0;
+        });
+        var seen = new List<string>();
+        for (int win = 0; win < 4; win++)
+        {
+            if (win > 0) g.WinLevel();
+            int before = g.Sent(GameEventsNames.video_ads_started).Count;
+            // A full bar's chest is taken as it comes.
+            var reward = g.Finish.rewardAnim;
+            if (g.RunUntil(() => reward.Owner.ActiveSelf || g.Finish.ButtonsClickable, 10f) && reward.Owner.ActiveSelf)
+                g.ClickWhenReady(reward.GetRewardBtn);
+            // An ad while the screen opens comes before the buttons take presses.
+            Assert.True(g.RunUntil(() => g.FakeAd != null || g.Finish.ButtonsClickable, 10f));
+            if (g.FakeAd != null) g.AnswerAd(watch: false);
+            g.ClickWhenReady(g.Finish.continueBtn);
+            if (g.RunUntil(() => g.FakeAd != null, 1f)) g.AnswerAd(watch: false);
+            g.WaitForPlay();
+            var started = g.Sent(GameEventsNames.video_ads_started).Skip(before).Select(e => (string)e["placement"]).ToList();
+            Assert.Single(started);
+            seen.Add(started[0]);
+        }
+        // The seeded coin fell both ways in four wins.
+        Assert.Contains("game_next_level_before", seen);
+        Assert.Contains("game_next_level", seen);
+    }
 }

@@ -148,8 +148,6 @@ internal sealed class FlowGame : IDisposable
         card.ResetMaterial();
         CardsController.instance = null;
         CardsController.Hud = new BoardHudStandIn();
-        LevelController.instance = null;
-        StartPauseScreen.instance = null;
         MediationSettings.Current = new MediationSettings();
     }
 }
