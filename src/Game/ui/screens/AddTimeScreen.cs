@@ -62,10 +62,9 @@ public sealed class AddTimeScreen : BaseScreen
 
     private void onRestartClick()
     {
-        AdsBtn.Interactable = false;
         RestartBtn.Interactable = false;
         InternetChecker.UnregisterButton(AdsBtn);
-        // The unregistration makes the ad button clickable again; it stays shut until the next opening.
+        // After the unregistration, which makes it clickable: shut until the next opening.
         AdsBtn.Interactable = false;
         hideScreen(() => mBtnClickCallback?.Invoke(BtnTypes.RestartBtn));
     }

@@ -54,6 +54,7 @@ public sealed class BombScreen : BaseScreen
     {
         restartBtn.Interactable = false;
         InternetChecker.UnregisterButton(adBtn);
+        // After the unregistration, which makes it clickable: shut until the next opening.
         adBtn.Interactable = false;
         hideScreen(() => mOnBtnClickCallback?.Invoke(BtnTypes.Restart));
     }

@@ -197,7 +197,7 @@ public sealed class FinishScreenRewardAnim : Component
         copy.Transform.Position = rewardIconImg.Transform.Position;
         copy.Transform.LocalScale = Vector3.One;
         rewardIconImg.Owner.SetActive(false);
-        var fade = rewardCountText.FadeTo(0f, 0.3f).SetEase(Ease.Linear);
+        rewardCountText.FadeTo(0f, 0.3f).SetEase(Ease.Linear);
 
         bool landed = false;
         var end = target?.Transform.Position ?? copy.Transform.Position;
@@ -219,7 +219,6 @@ public sealed class FinishScreenRewardAnim : Component
             .Append(backgroundImg.FadeTo(0f, 0.3f).SetEase(Ease.Linear));
         yield return seq;
         seq = null;
-        _ = fade;
 
         var callback = mCompleteCallback;
         mCompleteCallback = null;

@@ -60,8 +60,7 @@ public static class LevelScreensBuilder
         tagline.Outline = new TextOutline(UiPalette.PlumDeep, 6f);
 
         var pauseOnly = RoundPanel("PauseTitle", root.Transform, new Vector2(0, 560), new Vector2(760, 260), Panel, 60f).Owner;
-        var pauseIcon = IconImage("Icon", pauseOnly.Transform, new Vector2(0, 130), new Vector2(180, 180), "pause.png");
-        _ = pauseIcon;
+        IconImage("Icon", pauseOnly.Transform, new Vector2(0, 130), new Vector2(180, 180), "pause.png");
         Localized(Title("Title", pauseOnly.Transform, new Vector2(0, -30), new Vector2(680, 140), "Paused", 110f, Ink), "key_pause_title");
 
         var play = Button("PlayBtn", root.Transform, new Vector2(0, -60), new Vector2(760, 210), Green, "Play", 84f, "play.png");
@@ -284,10 +283,8 @@ public static class LevelScreensBuilder
     private static RectTransform CounterPanel(Transform parent, string name, string icon, Vector2 pos)
     {
         var pill = RoundPanel(name, parent, pos, new Vector2(360, 150), Panel, 75f);
-        var ic = IconImage("Icon", pill.Transform, new Vector2(-100, 0), new Vector2(130, 130), icon);
-        _ = ic;
-        var t = Title("Count", pill.Transform, new Vector2(60, 0), new Vector2(180, 120), "0", 84f, Ink);
-        _ = t;
+        IconImage("Icon", pill.Transform, new Vector2(-100, 0), new Vector2(130, 130), icon);
+        Title("Count", pill.Transform, new Vector2(60, 0), new Vector2(180, 120), "0", 84f, Ink);
         return pill.RectTransform;
     }
 
