@@ -43,4 +43,14 @@ public sealed class AutoplayTests
         Assert.Contains("\"EventName\":\"level_start\",\"Params\":{\"level\":3", log);
         Assert.Equal(3, Regex.Matches(log, "\"EventName\":\"level_finish\"").Count);
     }
+
+    [Fact]
+    public void The_bot_wins_each_of_the_first_twenty_levels_burning_cards_included()
+    {
+        string dir = GameProcess.TempDir();
+        var run = GameProcess.Run(["--headless", "--autoplay", "1-20", "--data-dir", dir], needsWindow: false);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Error}");
+        Assert.Equal(20, Regex.Matches(run.Output, @"^level \d+: won,", RegexOptions.Multiline).Count);
+        Assert.EndsWith("autoplay: 20 won, 0 lost of 20", run.Output.TrimEnd());
+    }
 }
