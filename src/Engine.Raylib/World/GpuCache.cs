@@ -116,8 +116,8 @@ internal sealed unsafe class GpuCache : IDisposable
         return true;
     }
 
-    // In-place changes (a batch member hidden or shown) go up range by range; only when more changed than
-    // the mesh remembers does the whole position buffer go.
+    // In-place changes (a batch member hidden or shown) go up range by range; after many changes, or more
+    // than the mesh remembers, the whole position buffer goes at once.
     private static void UpdatePositions(Mesh mesh, MeshEntry e)
     {
         var src = mesh.VertexSpan;
