@@ -96,7 +96,8 @@ public class BoardBenchmarks
 
     /// <summary>
     /// What hiding a pile card costs the next drawn frame (a pick-up, a fly-back's end): the pile's batch
-    /// rebuilds its merged mesh. Measured as hide, refresh, show, refresh.
+    /// collapses that card's vertex range and later restores it, in place. Measured as hide, refresh, show,
+    /// refresh; it should allocate nothing.
     /// </summary>
     [Benchmark]
     public void PileRebatch()

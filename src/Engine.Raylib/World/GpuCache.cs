@@ -20,7 +20,7 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         public WeakReference<Mesh> Owner = null!;
         public RlMesh Gpu;
-        public int Version, UvVersion, ColorVersion;
+        public int Version, UvVersion, ColorVersion, PositionVersion;
         public int Triangles;
     }
 
@@ -83,7 +83,7 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             e = new MeshEntry { Owner = new WeakReference<Mesh>(mesh) };
             e.Gpu = Build(mesh);
-            e.Version = mesh.Version; e.UvVersion = mesh.UvVersion; e.ColorVersion = mesh.ColorVersion;
+            e.Version = mesh.Version; e.UvVersion = mesh.UvVersion; e.ColorVersion = mesh.ColorVersion; e.PositionVersion = mesh.PositionVersion;
             e.Triangles = mesh.TriangleSpan.Length / 3;
             mMeshes[mesh.Id] = e;
         }
@@ -91,11 +91,12 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             Rl.UnloadMesh(e.Gpu);
             e.Gpu = Build(mesh);
-            e.Version = mesh.Version; e.UvVersion = mesh.UvVersion; e.ColorVersion = mesh.ColorVersion;
+            e.Version = mesh.Version; e.UvVersion = mesh.UvVersion; e.ColorVersion = mesh.ColorVersion; e.PositionVersion = mesh.PositionVersion;
             e.Triangles = mesh.TriangleSpan.Length / 3;
         }
         else
         {
+            if (e.PositionVersion != mesh.PositionVersion) UpdatePositions(mesh, e);
             if (e.UvVersion != mesh.UvVersion)
             {
                 var uv = e.Gpu.TexCoordsAs<Vector2>();
@@ -113,6 +114,27 @@ internal sealed unsafe class GpuCache : IDisposable
         gpu = e.Gpu;
         triangles = e.Triangles;
         return true;
+    }
+
+    // In-place changes (a batch member hidden or shown) go up range by range; after many changes, or more
+    // than the mesh remembers, the whole position buffer goes at once.
+    private static void UpdatePositions(Mesh mesh, MeshEntry e)
+    {
+        var src = mesh.VertexSpan;
+        var dst = e.Gpu.VerticesAs<Vector3>();
+        bool all = mesh.PositionVersion - e.PositionVersion > 8;
+        for (int v = e.PositionVersion + 1; !all && v <= mesh.PositionVersion; v++)
+        {
+            if (!mesh.TryGetPositionChange(v, out int start, out int count) || start < 0 || start + count > src.Length) { all = true; break; }
+            src.Slice(start, count).CopyTo(dst.Slice(start, count));
+            Rl.UpdateMeshBuffer(e.Gpu, 0, (Vector3*)e.Gpu.Vertices + start, count * sizeof(Vector3), start * sizeof(Vector3));
+        }
+        if (all)
+        {
+            src.CopyTo(dst);
+            Rl.UpdateMeshBuffer(e.Gpu, 0, e.Gpu.Vertices, src.Length * sizeof(Vector3), 0);
+        }
+        e.PositionVersion = mesh.PositionVersion;
     }
 
     private static RlMesh Build(Mesh mesh)

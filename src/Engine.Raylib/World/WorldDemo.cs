@@ -11,12 +11,14 @@ namespace Tessel.Engine.Raylib.World;
 /// <summary>
 /// A scene for window tests and benchmarks: a pile of 100 cards from one picture atlas in three layers on a
 /// felt table, square and round cards, a few glowing, one half burnt with fire particles, one lifted card
-/// casting its shadow, under the game camera. Uses the first picture pack when it is installed, otherwise
-/// an atlas drawn in code.
+/// casting its shadow, one pile card picked up and another put back a few frames in, under the game camera.
+/// Uses the first picture pack when it is installed, otherwise an atlas drawn in code.
 /// </summary>
 public static class WorldDemo
 {
     public const int CardCount = 100;
+    /// <summary>Second-layer cards over gaps of the first layer: hidden, the felt shows through.</summary>
+    public const int PickedUpCard = 61, FlownBackCard = 67;
     public static readonly Color TableColor = Color.FromBytes(38, 110, 74);
 
     /// <summary>Fills the active scene; with <paramref name="batched"/> the pile is statically batched.</summary>
@@ -106,6 +108,12 @@ public static class WorldDemo
         var flip = badge.AddComponent<SpriteAnimator>();
         flip.Frames = frames;
         flip.FramesPerSecond = 2f;
+
+        // One card is picked up a few frames in and another, hidden at first, lands back on the pile.
+        cards[FlownBackCard].Owner.SetActive(false);
+        var pickUp = new SceneObject("PickUp").AddComponent<DemoPickUp>();
+        pickUp.PickedUp = cards[PickedUpCard].Owner;
+        pickUp.FlownBack = cards[FlownBackCard].Owner;
 
         if (batched) StaticBatching.Combine(pile);
     }

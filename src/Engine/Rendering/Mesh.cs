@@ -31,6 +31,11 @@ public sealed class Mesh
     public int UvVersion { get; private set; }
     /// <summary>Grows when only the vertex colours changed.</summary>
     public int ColorVersion { get; private set; }
+    /// <summary>
+    /// Grows when positions were rewritten in place over a vertex range (a batch hiding or showing a member);
+    /// <see cref="TryGetPositionChange"/> tells which range, so only that part needs uploading.
+    /// </summary>
+    public int PositionVersion { get; private set; }
     public bool IsDestroyed { get; private set; }
     public Bounds Bounds { get; private set; }
     public int VertexCount => mVertices.Length;
@@ -120,12 +125,38 @@ public sealed class Mesh
         Destroyed?.Invoke(this);
     }
 
+    // The last few in-place position changes, by the PositionVersion each one reached.
+    private const int PositionLogSize = 16;
+    private readonly (int Version, int Start, int Count)[] mPositionLog = new (int, int, int)[PositionLogSize];
+
+    /// <summary>
+    /// The vertex range of the in-place position change that brought <see cref="PositionVersion"/> to
+    /// <paramref name="version"/>; false when that change is too old to be remembered (upload everything).
+    /// </summary>
+    public bool TryGetPositionChange(int version, out int start, out int count)
+    {
+        var e = mPositionLog[(uint)version % PositionLogSize];
+        start = e.Start;
+        count = e.Count;
+        return version > 0 && e.Version == version;
+    }
+
+    /// <summary>Overwrites positions in place; call <see cref="MarkPositionsChanged"/> for the range written.</summary>
+    internal Span<Vector3> VerticesForWrite() => mVertices;
+
+    internal void MarkPositionsChanged(int start, int count)
+    {
+        PositionVersion++;
+        mPositionLog[(uint)PositionVersion % PositionLogSize] = (PositionVersion, start, count);
+    }
+
     /// <summary>Overwrites vertex colours in place (batches update per-card values this way).</summary>
     internal Span<Color> ColorsForWrite() => mColors;
     internal void MarkColorsChanged() => ColorVersion++;
 
     /// <summary>Fills every array at once (factories, batching) without per-array validation passes.</summary>
-    internal void SetAll(Vector3[] vertices, Vector3[] normals, Vector2[] uv, Vector2[] uv2, Color[] colors, int[] triangles)
+    /// <param name="bounds">Given when the caller knows better than the positions (a batch's hidden members).</param>
+    internal void SetAll(Vector3[] vertices, Vector3[] normals, Vector2[] uv, Vector2[] uv2, Color[] colors, int[] triangles, Bounds? bounds = null)
     {
         if (vertices.Length > MaxVertices) throw new ArgumentException($"a mesh holds at most {MaxVertices} vertices, not {vertices.Length}");
         mVertices = vertices;
@@ -134,7 +165,7 @@ public sealed class Mesh
         mUv2 = uv2;
         mColors = colors;
         mTriangles = triangles;
-        RecalculateBounds();
+        if (bounds is { } b) Bounds = b; else RecalculateBounds();
         Version++;
         UvVersion++;
     }

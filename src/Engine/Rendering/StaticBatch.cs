@@ -5,10 +5,12 @@ namespace Tessel.Engine.Rendering;
 
 /// <summary>
 /// Static mesh renderers of one root that share a shader, texture, blend mode and layer, merged into one
-/// world-space mesh drawn in one call. Members keep their own components: hiding, destroying, moving or
-/// re-texturing a member is noticed by <see cref="Refresh"/>, which rebuilds the merged mesh. For the card
-/// shader each member's "_GlowIntensity" (÷4) and "_Progress" (÷0.5) ride in the red and green vertex
-/// colour, so a glowing or burning card still draws in the batch.
+/// world-space mesh drawn in one call. Members keep their own components and <see cref="Refresh"/> notices
+/// what changed. Hiding, showing or destroying a member only rewrites that member's vertex range in place
+/// (collapsed to a point while hidden, so its triangles draw nothing); moving, re-meshing or re-mapping a
+/// member rebuilds the merged mesh. For the card shader each member's "_GlowIntensity" (÷4) and
+/// "_Progress" (÷0.5) ride in the red and green vertex colour, so a glowing or burning card still draws in
+/// the batch.
 /// </summary>
 public sealed class StaticBatch
 {
@@ -30,7 +32,10 @@ public sealed class StaticBatch
 
     public Transform Root { get; }
     public int Layer { get; }
-    /// <summary>The merged geometry, in world space.</summary>
+    /// <summary>
+    /// The merged geometry, in world space. Every member laid out at the last rebuild keeps its vertex
+    /// range, shown or not; the bounds cover them all, so showing a member never leaves them.
+    /// </summary>
     public Mesh Mesh { get; }
     public Material Material { get; }
     public bool IsCardBatch { get; }
@@ -38,18 +43,26 @@ public sealed class StaticBatch
     public int MemberCount => mMembers.Count;
     /// <summary>Members drawn in the merged mesh after the last refresh.</summary>
     public int VisibleCount { get; private set; }
-    /// <summary>A member burns ("_Progress" above 0), so the batch needs the burning shader variant.</summary>
+    /// <summary>A shown member burns ("_Progress" above 0), so the batch needs the burning shader variant.</summary>
     public bool AnyBurning { get; private set; }
-    /// <summary>How often the merged mesh was rebuilt (not counting per-card value updates).</summary>
+    /// <summary>How often the merged mesh was rebuilt (not counting in-place hiding, showing or value updates).</summary>
     public int Rebuilds { get; private set; }
 
     public IEnumerable<MeshRenderer> Members => mMembers.Select(m => m.Renderer);
+
+    /// <summary>The vertex range of <paramref name="renderer"/> in <see cref="Mesh"/>; (-1, 0) when it has none.</summary>
+    public (int Start, int Count) RangeOf(MeshRenderer renderer)
+    {
+        foreach (var m in mMembers)
+            if (m.Renderer == renderer) return (m.Start, m.Start < 0 ? 0 : m.Count);
+        return (-1, 0);
+    }
 
     /// <summary>Brings the merged mesh up to date; cheap when nothing changed.</summary>
     public void Refresh()
     {
         if (IsDisposed) return;
-        bool valuesChanged = false;
+        bool valuesChanged = false, toggled = false;
         for (int i = mMembers.Count - 1; i >= 0; i--)
         {
             var m = mMembers[i];
@@ -58,21 +71,61 @@ public sealed class StaticBatch
             {
                 if (r.Batch == this) r.Batch = null;
                 mMembers.RemoveAt(i);
-                mDirty = true;
+                // Its range stays as a collapsed hole until the next rebuild.
+                if (m.Start >= 0 && m.Visible) { Collapse(m); VisibleCount--; toggled = true; }
                 continue;
             }
             var mesh = r.DrawnMesh;
             var mat = r.SharedMaterial;
             bool visible = r.IsActiveAndEnabled && mesh != null && mat != null && !mesh.IsDestroyed;
-            if (visible != m.Visible || r.Transform.Version != m.TransformVersion || mesh != m.Mesh
+            if (r.Transform.Version != m.TransformVersion || mesh != m.Mesh
                 || (mesh != null && (mesh.Version != m.MeshVersion || mesh.UvVersion != m.UvVersion || mesh.ColorVersion != m.ColorVersion)))
             {
                 mDirty = true;
             }
+            else if (visible != m.Visible)
+            {
+                // Without a range (no mesh at the last rebuild) it has to be laid out anew.
+                if (m.Start < 0) mDirty = true;
+                else { m.Toggle = true; toggled = true; }
+            }
             if (mat != m.Material || (mat != null && mat.Version != m.MaterialVersion)) valuesChanged = true;
         }
-        if (mDirty) Rebuild();
-        else if (valuesChanged) UpdateValues();
+        if (mDirty) { Rebuild(); return; }
+        if (toggled) ApplyToggles();
+        if (valuesChanged) UpdateValues();
+        else if (toggled) UpdateBurning();
+    }
+
+    private void ApplyToggles()
+    {
+        foreach (var m in mMembers)
+        {
+            if (!m.Toggle) continue;
+            m.Toggle = false;
+            m.Visible = !m.Visible;
+            if (m.Visible) { Restore(m); VisibleCount++; }
+            else { Collapse(m); VisibleCount--; }
+        }
+    }
+
+    // Every vertex of the range onto its first: the triangles keep their indices but cover no pixel.
+    private void Collapse(Member m)
+    {
+        if (m.Count == 0) return;
+        var v = Mesh.VerticesForWrite().Slice(m.Start, m.Count);
+        v.Fill(v[0]);
+        Mesh.MarkPositionsChanged(m.Start, m.Count);
+    }
+
+    // The same world positions a rebuild would write (the transform has not moved since, or it would rebuild).
+    private void Restore(Member m)
+    {
+        var world = m.Renderer.Transform.LocalToWorld;
+        var src = m.Mesh!.VertexSpan;
+        var v = Mesh.VerticesForWrite().Slice(m.Start, m.Count);
+        for (int i = 0; i < v.Length; i++) v[i] = Vector3.Transform(src[i], world);
+        Mesh.MarkPositionsChanged(m.Start, m.Count);
     }
 
     private void Rebuild()
@@ -83,8 +136,10 @@ public sealed class StaticBatch
         foreach (var m in mMembers)
         {
             m.Snapshot();
-            if (!m.Visible) continue;
-            vCount += m.Mesh!.VertexCount;
+            m.Toggle = false;
+            // Hidden members are laid out too, collapsed, so that showing them later needs no rebuild.
+            if (m.Mesh == null || m.Mesh.IsDestroyed || m.Renderer.SharedMaterial == null) continue;
+            vCount += m.Mesh.VertexCount;
             iCount += m.Mesh.TriangleSpan.Length;
         }
         var v = new Vector3[vCount];
@@ -94,12 +149,12 @@ public sealed class StaticBatch
         var col = new Color[vCount];
         var tri = new int[iCount];
         int vo = 0, io = 0;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         VisibleCount = 0;
         foreach (var m in mMembers)
         {
-            if (!m.Visible) { m.Start = -1; continue; }
-            VisibleCount++;
-            var mesh = m.Mesh!;
+            if (m.Mesh == null || m.Mesh.IsDestroyed || m.Renderer.SharedMaterial == null) { m.Start = -1; continue; }
+            var mesh = m.Mesh;
             var world = m.Renderer.Transform.LocalToWorld;
             Matrix4x4.Invert(world, out var inv);
             var normalMatrix = Matrix4x4.Transpose(inv);
@@ -108,18 +163,23 @@ public sealed class StaticBatch
             m.Count = mv.Length;
             for (int i = 0; i < mv.Length; i++)
             {
-                v[vo + i] = Vector3.Transform(mv[i], world);
+                var p = Vector3.Transform(mv[i], world);
+                v[vo + i] = p;
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
                 n[vo + i] = i < mn.Length ? SafeNormalize(Vector3.TransformNormal(mn[i], normalMatrix)) : Vector3.UnitY;
                 uv[vo + i] = i < muv.Length ? muv[i] : default;
                 uv2[vo + i] = i < muv2.Length ? muv2[i] : default;
                 col[vo + i] = i < mc.Length ? mc[i] : Color.White;
             }
+            if (m.Visible) VisibleCount++;
+            else if (mv.Length > 0) v.AsSpan(vo, mv.Length).Fill(v[vo]);
             var mt = mesh.TriangleSpan;
             for (int i = 0; i < mt.Length; i++) tri[io + i] = mt[i] + vo;
             vo += mv.Length;
             io += mt.Length;
         }
-        Mesh.SetAll(v, n, uv, uv2, col, tri);
+        Mesh.SetAll(v, n, uv, uv2, col, tri, vCount > 0 ? Bounds.FromMinMax(min, max) : default);
         WriteValues();
     }
 
@@ -142,7 +202,7 @@ public sealed class StaticBatch
             Color tint = mat.Color;
             float glow = Math.Clamp(mat.GetFloat(Material.GlowProperty) / 4f, 0f, 1f);
             float progress = Math.Clamp(mat.GetFloat(Material.ProgressProperty) / 0.5f, 0f, 1f);
-            AnyBurning |= IsCardBatch && progress > 0.001f;
+            AnyBurning |= IsCardBatch && m.Visible && progress > 0.001f;
             var src = m.Mesh!.ColorSpan;
             for (int i = 0; i < m.Count; i++)
             {
@@ -150,6 +210,14 @@ public sealed class StaticBatch
                 colors[m.Start + i] = IsCardBatch ? new Color(glow, progress, c.B, c.A) : c * tint;
             }
         }
+    }
+
+    private void UpdateBurning()
+    {
+        AnyBurning = false;
+        if (!IsCardBatch) return;
+        foreach (var m in mMembers)
+            if (m.Visible && m.Start >= 0 && m.Material is { } mat && mat.GetFloat(Material.ProgressProperty) > 0.0005f) { AnyBurning = true; return; }
     }
 
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-20f ? Vector3.Normalize(v) : Vector3.UnitY;
@@ -169,6 +237,8 @@ public sealed class StaticBatch
     {
         public readonly MeshRenderer Renderer = renderer;
         public bool Visible;
+        /// <summary>Shown or hidden since the last refresh; applied in place.</summary>
+        public bool Toggle;
         public int TransformVersion = -1, MeshVersion, UvVersion, ColorVersion, MaterialVersion;
         public Mesh? Mesh;
         public Material? Material;

@@ -19,5 +19,6 @@ internal static class UiStatics
         AmbientController.instance = null;
         BaseScreen.ResetScreenType();
         Vibration.Device = new NoVibrator();
+        tallowcraft.tessel2.gameplay.cardscontroller.CardsController.Hud = null!;
     }
 }

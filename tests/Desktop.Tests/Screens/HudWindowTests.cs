@@ -87,9 +87,11 @@ public sealed class HudWindowTests
         GlobalGameData.BoosterOrderCount = 0;
         GlobalGameData.FireTimer = 9.4f;
 
-        WorldDemo.Build();
-        var ui = UiSceneBuilder.Build(Camera.Find("GameCamera"));
+        var board = tallowcraft.tessel2.gameplay.cardscontroller.BoardDemo.Build(60, 0, 0);
+        var ui = UiSceneBuilder.Build(Camera.Find(tallowcraft.tessel2.gameplay.cardscontroller.BoardSceneBuilder.CameraName));
+        tallowcraft.tessel2.gameplay.cardscontroller.CardsController.Hud = new BoardHud();
         ui.Internet.probeOnStart = false;
+        Assert.True(host.RunUntil(() => board.Dealt, 20f), "the board was not dealt");
         GlobalGameData.StarsScoreIncrease(24);
         UIManager.ShowStageUIAnim(null);
         ui.FireTimer.Show(true);
@@ -150,7 +152,7 @@ public sealed class HudWindowTests
         var cloth = Rgb(Color.Lerp(UiPalette.Curtain, UiPalette.Fader, ui.Preloader.BackFadeValue));
         Assert.True(img.ShareNear(cloth, 10, img.Height / 2 - 200, 60, 100, tolerance: 20) > 0.6, "left panel missing");
         Assert.True(img.ShareNear(cloth, img.Width - 70, img.Height / 2 - 200, 60, 100, tolerance: 20) > 0.6, "right panel missing");
-        Assert.True(img.ShareNear(Rgb(WorldDemo.TableColor), img.Width / 2 - 30, 40, 60, img.Height - 80, tolerance: 16, step: 4) < 0.01, "the board shows through the seam");
+        Assert.True(img.ShareNear(Rgb(tallowcraft.tessel2.gameplay.cardscontroller.BoardSceneBuilder.TableColor), img.Width / 2 - 30, 40, 60, img.Height - 80, tolerance: 16, step: 4) < 0.01, "the board shows through the seam");
         var window = Region(ui.Preloader.windowRt!, img.Height);
         Assert.True(img.ShareNear(Rgb(UiPalette.Cream), window.X + window.W / 2 - 5, window.Y + 8, 10, 8) > 0.8, "waiting window missing");
     }

@@ -18,13 +18,13 @@ public sealed class WorldPassWindowTests
         using var host = new HeadlessHost();
         WorldDemo.Build(batched: false);
         var cam = Camera.Find("GameCamera")!;
-        var t = SceneObject.Find(card)!.Transform;
+        var t = SceneObject.Find("Pile")!.Transform.Find(card)!; // hidden ones too
         Vector3 p = cam.WorldToScreenPoint(t.TransformPoint(new Vector3(localX, MeshFactory.CardThickness / 2f, 0f)));
         return ((int)MathF.Round(p.X), (int)MathF.Round(Screen.Height - p.Y));
     }
 
     [Fact]
-    public void The_demo_pile_draws_with_pictures_glow_burn_and_shadows()
+    public void The_demo_pile_draws_with_pictures_glow_burn_shadows_and_a_card_picked_up()
     {
         string dir = GameProcess.TempDir();
         string shot = Path.Combine(dir, "world.png");
@@ -53,6 +53,19 @@ public sealed class WorldPassWindowTests
         // The half-burnt card glows orange where it is eaten.
         var (bx, by) = Pixel("card86", 0f);
         Assert.True(img.ShareNear(new Color(255, 140, 40, 255), bx - 40, by - 40, 80, 80, tolerance: 60) > 0.03, "no burn");
+        // The card picked up after the pile was first drawn is gone from the batch: the felt shows where four
+        // first-layer corners meet under its middle. The one put back draws its cream border over a gap.
+        var (hx, hy) = Pixel($"card{WorldDemo.PickedUpCard}", 0f);
+        int felty = 0;
+        for (int dy = -3; dy <= 3; dy++)
+            for (int dx = -3; dx <= 3; dx++)
+            {
+                var c = img.At(hx + dx, hy + dy);
+                if (c.G > c.R + 20 && c.G > c.B + 10) felty++;
+            }
+        Assert.True(felty > 40, $"the picked-up card still draws: {felty}/49 felt pixels, centre {img.At(hx, hy)}");
+        var (sx, sy) = Pixel($"card{WorldDemo.FlownBackCard}", -0.46f);
+        Assert.InRange(img.At(sx, sy).B, 200, 255);
         // Shadows darken the felt to about 0.6.
         Assert.True(img.ShareNear(new Color(22, 63, 43, 255), x, y, w + 40, h, tolerance: 12) > 0.003, "no shadows on the table");
     }

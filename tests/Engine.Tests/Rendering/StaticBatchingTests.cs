@@ -46,21 +46,99 @@ public sealed class StaticBatchingTests : IDisposable
         // World space: the last card's vertices sit 9.9 to the right.
         Assert.Equal(9.9f + 0.5f, batch.Mesh.Bounds.Max.X, 3);
 
+        int rebuilds = batch.Rebuilds;
         cards[9].Owner.SetActive(false);
         cards[0].Transform.LocalPosition = new Vector3(-5, 0, 0);
         batch.Refresh();
+        Assert.Equal(rebuilds + 1, batch.Rebuilds); // the move
         Assert.Equal(9, batch.VisibleCount);
         Assert.Equal(-5.5f, batch.Mesh.Bounds.Min.X, 3);
-        Assert.Equal(8.8f + 0.5f, batch.Mesh.Bounds.Max.X, 3);
+        // The hidden card keeps its place in the bounds: showing it must not need a rebuild.
+        Assert.Equal(9.9f + 0.5f, batch.Mesh.Bounds.Max.X, 3);
 
-        int rebuilds = batch.Rebuilds;
         batch.Refresh();
-        Assert.Equal(rebuilds, batch.Rebuilds);
+        Assert.Equal(rebuilds + 1, batch.Rebuilds);
 
         SceneObject.DestroyImmediate(cards[1].Owner);
         cards[9].Owner.SetActive(true);
         batch.Refresh();
         Assert.Equal(9, batch.VisibleCount);
+        Assert.Equal(rebuilds + 1, batch.Rebuilds);
+        Assert.Equal(9, batch.MemberCount);
+    }
+
+    // What the batch would draw of a member: its range of merged positions, and whether they cover any area.
+    private static (Vector3[] Positions, bool Collapsed) Drawn(StaticBatch batch, MeshRenderer r)
+    {
+        var (start, count) = batch.RangeOf(r);
+        var p = batch.Mesh.VertexSpan.Slice(start, count).ToArray();
+        return (p, p.All(x => x == p[0]));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Hiding_and_showing_a_member_rewrites_only_its_range_without_a_rebuild(bool byRenderer)
+    {
+        var shared = new Material(Shader.Card) { MainTexture = mAtlas };
+        var (root, cards) = Pile(5, shared);
+        var batch = StaticBatching.Combine(root)[0];
+        var before = batch.Mesh.VertexSpan.ToArray();
+        int rebuilds = batch.Rebuilds, version = batch.Mesh.Version, positions = batch.Mesh.PositionVersion;
+        var picked = cards[2];
+        void Show(bool on) { if (byRenderer) picked.Enabled = on; else picked.Owner.SetActive(on); }
+
+        Show(false);
+        batch.Refresh();
+        Assert.Equal((rebuilds, version), (batch.Rebuilds, batch.Mesh.Version));
+        Assert.Equal(4, batch.VisibleCount);
+        Assert.True(Drawn(batch, picked).Collapsed);
+        // The rest draws as before, and the change names just the picked card's range for the upload.
+        var (start, count) = batch.RangeOf(picked);
+        for (int i = 0; i < before.Length; i++)
+            if (i < start || i >= start + count) Assert.Equal(before[i], batch.Mesh.VertexSpan[i]);
+        Assert.Equal(positions + 1, batch.Mesh.PositionVersion);
+        Assert.True(batch.Mesh.TryGetPositionChange(batch.Mesh.PositionVersion, out int changedStart, out int changedCount));
+        Assert.Equal((start, count), (changedStart, changedCount));
+
+        Show(true);
+        batch.Refresh();
+        Assert.Equal((rebuilds, version), (batch.Rebuilds, batch.Mesh.Version));
+        Assert.Equal(5, batch.VisibleCount);
+        Assert.Equal(before, batch.Mesh.VertexSpan.ToArray());
+    }
+
+    [Fact]
+    public void Members_hidden_when_combined_are_laid_out_and_shown_in_place_and_destroyed_ones_collapse()
+    {
+        var shared = new Material(Shader.Card) { MainTexture = mAtlas };
+        var (root, cards) = Pile(4, shared);
+        // As the pile is batched while the deal's copies fly: every card still hidden.
+        foreach (var c in cards) c.Owner.SetActive(false);
+        var batch = StaticBatching.Combine(root)[0];
+        Assert.Equal(0, batch.VisibleCount);
+        Assert.Equal(4 * mSquare.VertexCount, batch.Mesh.VertexCount);
+        Assert.All(cards, c => Assert.True(Drawn(batch, c).Collapsed));
+        int rebuilds = batch.Rebuilds;
+
+        foreach (var c in cards) c.Owner.SetActive(true);
+        batch.Refresh();
+        Assert.Equal(4, batch.VisibleCount);
+        Assert.All(cards, c => Assert.False(Drawn(batch, c).Collapsed));
+        // Shown where a fresh build puts it.
+        Assert.Equal(cards[3].Transform.TransformPoint(mSquare.VertexSpan[7]), Drawn(batch, cards[3]).Positions[7]);
+
+        // A matched pair goes: hidden and destroyed in one frame, still without a rebuild.
+        var (start, count) = batch.RangeOf(cards[1]);
+        cards[1].Owner.SetActive(false);
+        SceneObject.DestroyImmediate(cards[1].Owner);
+        SceneObject.DestroyImmediate(cards[2].Owner);
+        batch.Refresh();
+        Assert.Equal(rebuilds, batch.Rebuilds);
+        Assert.Equal((2, 2), (batch.VisibleCount, batch.MemberCount));
+        var hole = batch.Mesh.VertexSpan.Slice(start, 2 * count).ToArray();
+        Assert.All(hole[..count], p => Assert.Equal(hole[0], p));
+        Assert.All(hole[count..], p => Assert.Equal(hole[count], p));
     }
 
     [Fact]
@@ -85,6 +163,16 @@ public sealed class StaticBatchingTests : IDisposable
         Assert.Equal(0.45f, colors[2 * n].G, 4);
         // The face flag and shape survive.
         Assert.Equal(mSquare.ColorSpan[0].B, colors[2 * n].B);
+        Assert.True(batch.AnyBurning);
+
+        // Hiding the burning card leaves nothing burning to draw.
+        cards[2].Owner.SetActive(false);
+        batch.Refresh();
+        Assert.False(batch.AnyBurning);
+        cards[2].Owner.SetActive(true);
+        batch.Refresh();
+        Assert.True(batch.AnyBurning);
+        Assert.Equal(rebuilds, batch.Rebuilds);
     }
 
     [Fact]
