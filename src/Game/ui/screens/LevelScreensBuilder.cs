@@ -60,8 +60,14 @@ public static class LevelScreensBuilder
         tagline.Outline = new TextOutline(UiPalette.PlumDeep, 6f);
 
         var pauseOnly = RoundPanel("PauseTitle", root.Transform, new Vector2(0, 560), new Vector2(760, 260), Panel, 60f).Owner;
-        IconImage("Icon", pauseOnly.Transform, new Vector2(0, 130), new Vector2(180, 180), "pause.png");
-        Localized(Title("Title", pauseOnly.Transform, new Vector2(0, -30), new Vector2(680, 140), "Paused", 110f, Ink), "key_pause_title");
+        var badge = UiObjects.CreateImage("Badge", pauseOnly.Transform, new Vector2(0, 150), new Vector2(200, 200), Orange);
+        badge.CornerRadius = 100f;
+        badge.OutlineWidth = 8f;
+        badge.OutlineColor = Panel;
+        badge.Shadow = UiPalette.ButtonShadow;
+        badge.RaycastTarget = false;
+        IconImage("Icon", badge.Transform, Vector2.Zero, new Vector2(110, 110), "pause.png");
+        Localized(Title("Title", pauseOnly.Transform, new Vector2(0, -40), new Vector2(680, 140), "Paused", 110f, Ink), "key_pause_title");
 
         var play = Button("PlayBtn", root.Transform, new Vector2(0, -60), new Vector2(760, 210), Green, "Play", 84f, "play.png");
         var restart = Button("RestartBtn", root.Transform, new Vector2(0, -320), new Vector2(760, 180), Orange, "Restart", 72f, "restart.png");
