@@ -18,7 +18,7 @@ namespace Tessel.Game.Tests.Flow;
 /// </summary>
 internal sealed class FlowGame : IDisposable
 {
-    public FlowGame(Action<GameConfig>? config = null, Action? beforeStart = null)
+    public FlowGame(Action<GameConfig>? config = null, Action? beforeStart = null, MediationSettings? ads = null)
     {
         Game = new GameTestHost();
         Game.WriteConfig(c =>
@@ -31,7 +31,7 @@ internal sealed class FlowGame : IDisposable
             c.WatchAdsToEndPopup = 0;
             config?.Invoke(c);
         });
-        MediationSettings.Current = new MediationSettings { UseTestProvider = true };
+        MediationSettings.Current = ads ?? new MediationSettings { UseTestProvider = true };
         beforeStart?.Invoke();
         MainController.LevelFinished += (level, won) => Results.Add((level, won));
         SceneManager.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);

@@ -18,9 +18,9 @@ public sealed class LevelSessionTests : IDisposable
     public void Dispose() => mGame?.Dispose();
 
     /// <summary>Level 4 (40 cards, the mode's 55 seconds), started from the start screen.</summary>
-    private FlowGame PlayLevel4(Action<GameConfig>? config = null)
+    private FlowGame PlayLevel4(Action<GameConfig>? config = null, tallowcraft.ads.mediation.MediationSettings? ads = null)
     {
-        var g = mGame = new FlowGame(config, FlowGame.AtLevel(4));
+        var g = mGame = new FlowGame(config, FlowGame.AtLevel(4), ads);
         g.PressPlay();
         g.WaitForPlay();
         Assert.Equal(4, GlobalGameData.Level);
@@ -198,5 +198,23 @@ public sealed class LevelSessionTests : IDisposable
         var finish = g.Sent(GameEventsNames.level_finish).Single();
         Assert.Equal((1, 2), ((int)finish["hints_find"], (int)finish["hints_sort"]));
         Assert.False(finish.ContainsKey("video_ads_level_save"));
+    }
+
+    [Fact]
+    public void With_no_boosters_and_no_ad_to_show_a_booster_press_hands_the_buttons_back_without_pausing()
+    {
+        // The mediation provider with nothing to fill: no rewarded ad is ever ready.
+        var g = PlayLevel4(ads: new tallowcraft.ads.mediation.MediationSettings { FillRate = 0f, InitDelaySeconds = 0f, LoadLatencySeconds = 0f });
+        GlobalGameData.BoosterHintCount = 0;
+        GlobalGameData.BoosterOrderCount = 0;
+        g.Step(30);
+        g.Click(g.Level.hintBtn!.btn);
+        g.Click(g.Level.orderBtn!.btn);
+        Assert.False(GlobalGameData.Pause);
+        Assert.True(g.Level.hintBtn.BtnIsInteractable && g.Level.orderBtn.BtnIsInteractable);
+        Assert.Equal((0, 0, 0, 0), (GlobalGameData.BoosterHintCount, GlobalGameData.BoosterOrderCount, g.Level.HintUsed, g.Level.OrderUsed));
+        Assert.Empty(g.Sent(GameEventsNames.video_ads_started));
+        var asked = g.Sent(GameEventsNames.video_ads_available).Where(e => (string)e["ad_type"] == "rewarded");
+        Assert.Equal([("hint", "not_available"), ("sort", "not_available")], asked.Select(e => ((string)e["placement"], (string)e["result"])));
     }
 }
