@@ -1,4 +1,5 @@
 using System.Numerics;
+using tallowcraft.tessel2.gameplay.hazards;
 using Tessel.Engine.Core;
 using Tessel.Engine.Physics;
 using Tessel.Engine.Rendering;
@@ -52,6 +53,10 @@ public static class BoardSceneBuilder
         templates.SetActive(false);
         var square = MakeTemplate("CardSquare", MeshFactory.CardSquare(), templates.Transform);
         var circle = MakeTemplate("CardCircle", MeshFactory.CardCircle(), templates.Transform);
+        // Beside the card templates, not inside them, so a copied card does not carry a copy of the flame.
+        var flame = FireParticleTemplate.Create(templates.Transform);
+        square.GetComponent<card>()!.fireParticlesGOPrefab = flame;
+        circle.GetComponent<card>()!.fireParticlesGOPrefab = flame;
 
         var poolObj = new SceneObject("DynamicCardsPool");
         var pool = poolObj.AddComponent<DynamicCardsPool>();
