@@ -85,14 +85,21 @@ public sealed class BoardBot
         var cam = CardsController.GameCam;
         if (cam == null) return false;
         var cards = mCC.CreatedCards;
-        // Highest cards first: they are the ones most likely open.
-        var order = cards.Where(c => c.Owner.ActiveInHierarchy).OrderByDescending(c => c.Transform.Position.Y).ToList();
+        var burning = mCC.mFireCards;
+        // Burning pairs first, so the fire is put out before it runs down; then the highest cards, the ones
+        // most likely open. A fire card is pressed in place of the card it covers.
+        var order = cards.Concat(burning)
+            .Where(c => c.IsAlive() && c.Owner.ActiveInHierarchy)
+            .OrderByDescending(c => burning.Exists(f => f.PairID == c.PairID))
+            .ThenByDescending(c => c.Transform.Position.Y).ToList();
         foreach (var c in order)
         {
             if (!VisiblePoint(cam, c, out press)) continue;
+            bool isFire = burning.Contains(c);
+            // A covered twin lies under its fire card, so dropping on its place lands on the fire card.
             card? other = NextDropWrong
                 ? cards.FirstOrDefault(o => o.PairID != c.PairID && o.Owner.ActiveInHierarchy)
-                : cards.FirstOrDefault(o => o != c && o.PairID == c.PairID);
+                : cards.FirstOrDefault(o => o != c && o.PairID == c.PairID && (!isFire || o.Owner.ActiveInHierarchy));
             if (other == null) continue;
             var p = cam.WorldToScreenPoint(other.Transform.Position);
             drop = new Vector2(p.X, p.Y);
