@@ -40,8 +40,14 @@ public sealed class FireSessionTests : IDisposable
         var panel = UIManager.FireTimerPanel!;
         Assert.True(panel.Owner.ActiveSelf);
         Assert.Equal(1, g.Sent(GameEventsNames.level_start).Single()["fire_count"]);
+        // A fire icon leaves the panel for the chosen card, and is gone once the card burns.
+        var icon = Assert.Single(g.Board.Fire!.FlyingIcons);
+        var from = icon.Transform.Position;
+        g.Step(30);
+        Assert.NotEqual(from, icon.Transform.Position);
         Assert.True(g.RunUntil(() => g.Board.mFireCards.Any(c => c.NowFire), 5f));
         Assert.True(FireSound);
+        Assert.True(icon.IsDestroyed);
         Assert.Equal("0:14", panel.timerText.Value);
 
         Assert.True(g.RunUntil(() => GlobalGameData.FireTimer <= 10.5f, 5f));
