@@ -9,7 +9,8 @@ namespace Tessel.Desktop;
 
 /// <summary>
 /// Takes the README's pictures during a window autoplay: the start screen, a level in play, the time-out
-/// popup (the clock is run down on purpose), the test ad, and the finish screen with the chest open.
+/// popup (the clock is run down on purpose), the test ad, and the finish screen with the chest open; on a
+/// level with fire, its cards half burnt first.
 /// </summary>
 public sealed class AutoplayShots
 {
@@ -21,6 +22,7 @@ public sealed class AutoplayShots
     private Stage mStage = Stage.Start;
     private int mWait;
     private int mPairs;
+    private bool mFireShot;
     private CardsController? mBoard;
 
     private enum Stage { Start, Play, RunDown, AddTime, FakeAd, Finish, Done }
@@ -60,6 +62,18 @@ public sealed class AutoplayShots
                 else if (StartPauseScreen.IsShowing) HoldsPointer = true;
                 break;
             case Stage.Play:
+                // On a level with fire, hold the bot while the cards burn and take them half burnt.
+                if (!mFireShot && mBoard != null && mBoard.FireCards.Any(c => c.NowFire))
+                {
+                    autoplay.BotPaused = true;
+                    if (GlobalGameData.FireTimer <= GlobalGameData.FireTime * 0.5f)
+                    {
+                        Shot("fire.png");
+                        mFireShot = true;
+                        autoplay.BotPaused = false;
+                    }
+                    break;
+                }
                 if (LevelController.instance is { HudShown: true } && mPairs >= 6)
                 {
                     autoplay.BotPaused = true;

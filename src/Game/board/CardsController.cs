@@ -100,6 +100,8 @@ public sealed partial class CardsController : Component
     public int BombCount => mBombCount;
     public int ActiveCardsCount => mCreatedCards.Count;
     public bool ExistsFireObjects => mFireCards.Count > 0;
+    /// <summary>The fire cards over the covered pile cards, burning or about to.</summary>
+    public IReadOnlyList<card> FireCards => mFireCards;
     public bool NowDragCard => mDragCardGO != null;
     public LevelModesTypes CurrentMode => mCurMode;
     public int CurrentLayout => mCurLayout;
