@@ -16,12 +16,13 @@ public static class GameBoot
         AppConfig.ForcedLocale = options.Locale;
         SceneManager.Register(DemoScene, Demo.DemoScene.Build);
         SceneManager.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
+        SceneManager.Register(tallowcraft.ui.UiSceneBuilder.PrestartSceneName, tallowcraft.ui.UiSceneBuilder.BuildPrestart);
         SceneManager.Register(Demo3DScene, _ => Tessel.Engine.Raylib.World.WorldDemo.Build());
         if (options.Board is var (mode, layout, pack))
             SceneManager.Register(tallowcraft.tessel2.gameplay.cardscontroller.BoardDemo.SceneName,
                 _ => tallowcraft.tessel2.gameplay.cardscontroller.BoardDemo.Build(mode, layout, pack));
         SceneManager.LoadScene(options.Board != null ? tallowcraft.tessel2.gameplay.cardscontroller.BoardDemo.SceneName
-            : options.Demo3D ? Demo3DScene : options.Demo ? DemoScene : MainSceneBuilder.SceneName);
+            : options.Demo3D ? Demo3DScene : options.Demo ? DemoScene : tallowcraft.ui.UiSceneBuilder.PrestartSceneName);
         return null;
     }
 

@@ -107,6 +107,9 @@ public sealed class GameTestHost : IDisposable
         CoroutinerInstance.listObjs.Clear();
         ZelTools.curRatio = RatioTypes.None;
         AppConfig.ForcedLocale = null;
+        tallowcraft.ui.UiStatics.ResetForTests();
+        LevelController.instance = null;
+        tallowcraft.ui.screens.StartPauseScreen.instance = null;
     }
 
     public void Dispose()

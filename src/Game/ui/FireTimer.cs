@@ -1,0 +1,137 @@
+using System.Numerics;
+using Tessel.Engine.Core;
+using Tessel.Engine.Tweening;
+using Tessel.Engine.UI;
+
+namespace tallowcraft.ui;
+
+/// <summary>
+/// The fire countdown in the HUD row. Set up lazily on the first <see cref="Show"/>; each second of the last
+/// ten flashes once; slides out when the fire ends and plays a ring ripple when fire is lit.
+/// </summary>
+public sealed class FireTimer : Component
+{
+    public Text timerText = null!;
+    public SceneObject? iconGO;
+    public SceneObject? baseRoundGO;
+    public CanvasGroup? cg;
+    public HorizontalLayoutGroup? parentGroup;
+    public Color warningColor = Color.Red;
+    public Color defColor = Color.White;
+
+    private RectTransform mRT = null!;
+    private Vector2 mBaseRTPos = Vector2.Zero;
+    private SceneObject? mRoundDuplicateGO;
+    private bool mInited;
+    private int mCurSecs = -1;
+    private Sequence? mHideSeq, mWarningSeq, mActivateAnimSeq;
+
+    public SceneObject? Icon => iconGO;
+    public bool IsInited => mInited;
+    public SceneObject? RoundDuplicate => mRoundDuplicateGO;
+
+    /// <summary>"{minutes}:{seconds:D2}" of the whole seconds in <paramref name="secs"/>.</summary>
+    public static string Format(float secs)
+    {
+        int whole = Math.Max(0, (int)secs);
+        return string.Format("{0:D1}:{1:D2}", whole / 60, whole % 60);
+    }
+
+    /// <summary>Shows or hides the widget at once; <c>true</c> also resets the flash memory.</summary>
+    public void Show(bool show)
+    {
+        if (!this.IsAlive()) return;
+        Owner.SetActive(show);
+        if (!mInited) Init();
+        if (show)
+        {
+            mCurSecs = -1;
+            if (cg != null) cg.Alpha = 1f;
+            mRT.AnchoredPosition = mBaseRTPos;
+        }
+        if (parentGroup != null) parentGroup.Enabled = true;
+    }
+
+    private void Init()
+    {
+        mRT = Owner.Rect();
+        mBaseRTPos = mRT.AnchoredPosition;
+        if (cg != null) cg.Alpha = 1f;
+        if (baseRoundGO != null)
+        {
+            mRoundDuplicateGO = SceneObject.Instantiate(baseRoundGO, baseRoundGO.Transform.Parent);
+            mRoundDuplicateGO.Name = baseRoundGO.Name + "Ripple";
+            mRoundDuplicateGO.SetActive(false);
+        }
+        GlobalGameData.OnFireTimerUpdateEvent -= onFireTimerUpdate;
+        GlobalGameData.OnFireTimerUpdateEvent += onFireTimerUpdate;
+        mInited = true;
+        onFireTimerUpdate(GlobalGameData.FireTimer);
+    }
+
+    private void onFireTimerUpdate(float secs)
+    {
+        timerText.Value = Format(secs);
+        int whole = Math.Max(0, (int)secs);
+        int minutes = whole / 60, seconds = whole % 60;
+        if (minutes != 0 || seconds > 10 || seconds == mCurSecs) return;
+        mCurSecs = seconds;
+        mWarningSeq?.Kill();
+        timerText.Color = warningColor;
+        mWarningSeq = Tween.Sequence().Append(timerText.ColorTo(defColor, 1f).SetEase(Ease.Linear));
+    }
+
+    /// <summary>Slides the widget up and out, then hides it.</summary>
+    public void HideAnim()
+    {
+        if (!Owner.ActiveInHierarchy) return;
+        mHideSeq?.Kill();
+        mBaseRTPos = mRT.AnchoredPosition;
+        if (parentGroup != null) parentGroup.Enabled = false;
+        var s = Tween.Sequence().Append(mRT.AnchorPosTo(mBaseRTPos + new Vector2(0, mRT.Size.Y), 0.5f).SetEase(Ease.Linear));
+        if (cg != null) s.Join(cg.FadeTo(0f, 0.3f).SetEase(Ease.Linear));
+        mHideSeq = s.OnComplete(() =>
+        {
+            mHideSeq = null;
+            Show(false);
+        });
+    }
+
+    /// <summary>Plays the ring ripple after <paramref name="delay"/> seconds, then calls <paramref name="complete"/>.</summary>
+    public void ActivateAnim(float delay, Action? complete)
+    {
+        mActivateAnimSeq?.Kill();
+        var copy = mRoundDuplicateGO;
+        if (copy == null || baseRoundGO == null)
+        {
+            complete?.Invoke();
+            return;
+        }
+        copy.Transform.LocalScale = baseRoundGO.Transform.LocalScale;
+        var img = copy.GetComponent<Image>();
+        var baseImg = baseRoundGO.GetComponent<Image>();
+        if (img != null && baseImg != null) img.Color = baseImg.Color;
+        copy.SetActive(true);
+        var s = Tween.Sequence();
+        if (delay > 0) s.AppendInterval(delay);
+        if (img != null) s.Append(img.FadeTo(0f, 1f).SetEase(Ease.Linear));
+        else s.AppendInterval(1f);
+        s.Join(copy.Transform.ScaleTo(new Vector3(8, 16, 1), 1f).SetEase(Ease.Linear));
+        mActivateAnimSeq = s.OnComplete(() =>
+        {
+            mActivateAnimSeq = null;
+            copy.SetActive(false);
+            complete?.Invoke();
+        });
+    }
+
+    protected override void OnDisable()
+    {
+        mHideSeq?.Kill();
+        mWarningSeq?.Kill();
+        mActivateAnimSeq?.Kill();
+        mHideSeq = mWarningSeq = mActivateAnimSeq = null;
+    }
+
+    protected override void OnDestroy() => GlobalGameData.OnFireTimerUpdateEvent -= onFireTimerUpdate;
+}

@@ -1,0 +1,125 @@
+using Tessel.Engine.Core;
+using Tessel.Engine.Tweening;
+using Tessel.Engine.UI;
+
+namespace tallowcraft.ui;
+
+/// <summary>
+/// The level timer in the HUD. Follows the timer value; a drop of more than a second at once shows the
+/// penalty effect, and every tick of the last ten seconds flashes red.
+/// </summary>
+public sealed class TimerText : Component
+{
+    public static TimerText? instance;
+
+    public GlowText text = null!;
+    public SceneObject? icon;
+    public Image? tutorBackImg;
+    public PenaltyFx? penaltyFX;
+    public Color defColor = Color.White;
+    public Color redColor = Color.Red;
+
+    private int mTimerSecs;
+    private bool mIsDecreaseAnim;
+    public Sequence? seq, dangerSeq, mTutorSeq;
+
+    public int DisplayedSeconds => mTimerSecs;
+    public bool IsDecreaseAnim => mIsDecreaseAnim;
+
+    public static GlowText? GetText() => instance?.text;
+    public static SceneObject? GetIcon() => instance?.icon;
+
+    /// <summary>Counts the displayed time down to 0 over a second; the level timer itself is not changed.</summary>
+    public static void AnimateDecrease() => instance?.animateDecrease();
+
+    /// <summary>"{minutes}:{seconds:D2}" — 95 seconds read 1:35, 7 seconds read 0:07.</summary>
+    public static string Format(int secs)
+    {
+        if (secs < 0) secs = 0;
+        return string.Format("{0:D1}:{1:D2}", secs / 60, secs % 60);
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        GlobalGameData.OnTimerUpdateEvent -= onTimerUpdate;
+        GlobalGameData.OnTimerUpdateEvent += onTimerUpdate;
+    }
+
+    protected override void OnEnable()
+    {
+        mTimerSecs = GlobalGameData.Timer;
+        ShowTime(mTimerSecs);
+    }
+
+    protected override void OnDisable()
+    {
+        seq?.Kill();
+        dangerSeq?.Kill();
+        mTutorSeq?.Kill();
+        seq = dangerSeq = mTutorSeq = null;
+        mIsDecreaseAnim = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        GlobalGameData.OnTimerUpdateEvent -= onTimerUpdate;
+        if (instance == this) instance = null;
+    }
+
+    private void onTimerUpdate(int secs)
+    {
+        int previous = mTimerSecs;
+        mTimerSecs = secs;
+        ShowTime(secs);
+        int drop = previous - secs;
+        if (Owner.ActiveInHierarchy && drop > 1 && GlobalGameData.WrongMovePenaltyEnabled) penaltyFX?.AnimateDecrease(drop);
+        CheckDanger();
+    }
+
+    private void ShowTime(int secs) => text.SetText(Format(secs));
+
+    private void CheckDanger()
+    {
+        dangerSeq?.Kill();
+        dangerSeq = null;
+        if (mIsDecreaseAnim || mTimerSecs > 10)
+        {
+            text.SetColor(defColor);
+            return;
+        }
+        text.SetColor(redColor);
+        var main = text.mainText;
+        dangerSeq = Tween.Sequence().Append(main.ColorTo(defColor, 1f).SetEase(Ease.Linear));
+    }
+
+    private void animateDecrease()
+    {
+        mIsDecreaseAnim = true;
+        seq?.Kill();
+        seq = Tween.Sequence()
+            .Append(Tween.To(() => mTimerSecs, v =>
+            {
+                mTimerSecs = v;
+                ShowTime(v);
+                CheckDanger();
+                text.GlowAnim();
+            }, 0, 1f))
+            .OnComplete(() => mIsDecreaseAnim = false);
+    }
+
+    /// <summary>Pulses the highlight behind the timer four times (the timer tutorial).</summary>
+    public void StartTutorAnim()
+    {
+        mTutorSeq?.Kill();
+        if (tutorBackImg == null) return;
+        var img = tutorBackImg;
+        img.Owner.SetActive(true);
+        img.Alpha = 0f;
+        mTutorSeq = Tween.Sequence()
+            .Append(img.FadeTo(1f, 1f).SetEase(Ease.OutSine))
+            .Append(img.FadeTo(0f, 1f).SetEase(Ease.InSine))
+            .SetLoops(4, LoopType.Restart)
+            .OnComplete(() => img.Owner.SetActive(false));
+    }
+}

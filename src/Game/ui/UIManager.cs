@@ -1,0 +1,251 @@
+using System.Collections;
+using System.Numerics;
+using Tessel.Engine.Core;
+using Tessel.Engine.Rendering;
+using Tessel.Engine.Routines;
+using Tessel.Engine.Tweening;
+using Tessel.Engine.UI;
+
+namespace tallowcraft.ui;
+
+/// <summary>
+/// The HUD coordinator of the game scene: holds every screen and HUD widget, slides the HUD in and out
+/// around a level, opens the start/pause screen with the camera and HUD switching, and runs the animation
+/// in which stars fly to the score. All references are set by the scene builder before the object is
+/// activated. Screens that arrive later add their typed getters in another part of this class.
+/// </summary>
+public sealed partial class UIManager : Component
+{
+    public static UIManager? instance;
+
+    /// <summary>The HUD layer (switched off as a whole behind the start/pause screen).</summary>
+    public Canvas? canvasUI;
+    public Canvas? canvasStartPause;
+    public Canvas? canvasPreloader;
+    /// <summary>The camera that draws the board.</summary>
+    public Camera? gameCam;
+
+    public BaseScreen? bombScreenUI;
+    public IStartPauseScreen? startpauseScreenUI;
+    public BaseScreen? finishScreenUI;
+    public BaseScreen? addTimeScreenUI;
+    public BaseScreen? optionsScreenUI;
+    public BaseScreen? helpScreenUI;
+    public BaseScreen? rateGameScreenUI;
+    public BaseScreen? gdprScreenUI;
+    public BaseScreen? infoPopupScreenUI;
+    public PreloaderScreen? preloaderScreenUI;
+
+    public RectTransform mainUITopContainer = null!;
+    public RectTransform mainUIBottomContainer = null!;
+    public RectTransform additionalUITopContainer = null!;
+    public Vector2 mainUITopContainerHidePos;
+    public Vector2 mainUIBottomContainerHidePos;
+    public Vector2 additionalUITopContainerHidePos;
+
+    /// <summary>The hint booster button's rectangle; carries a <see cref="BoosterHintBtn"/>.</summary>
+    public RectTransform? hintBtnRT;
+    public SceneObject? timerTextPanel;
+    public FireTimer? fireTimerPanel;
+    public FoundCardsPanel? foundCardsPanel;
+    /// <summary>Hidden template of one flying star icon, placed in the HUD.</summary>
+    public RectTransform? starFlyIconTemplate;
+    public Button? debugBtn;
+
+    public Sequence? seq;
+    public readonly List<Sequence> starsAnimSeqs = new();
+
+    protected override void Awake()
+    {
+        instance = this;
+        hideStageUI();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var s in starsAnimSeqs) s.Kill();
+        starsAnimSeqs.Clear();
+        seq?.Kill();
+        seq = null;
+        if (instance == this) instance = null;
+    }
+
+    // ---- static operations, all acting on the instance ----
+
+    /// <summary>Hides the three HUD groups at once.</summary>
+    public static void HideStageUI() => instance?.hideStageUI();
+
+    /// <summary>Slides the HUD groups in; calls back when done.</summary>
+    public static void ShowStageUIAnim(Action? completeCallback)
+    {
+        if (instance != null) instance.showStageUIAnim(completeCallback);
+        else completeCallback?.Invoke();
+    }
+
+    /// <summary>
+    /// Pops <paramref name="starsCount"/> stars out at <paramref name="startWorldPos"/> (interface world
+    /// space: screen pixels from the bottom left) and throws them one by one to the stars score.
+    /// </summary>
+    public static void StartStarsAnim(int starsCount, Vector3 startWorldPos, Action? onSingleStarFlyComplete, Action? onComplete)
+    {
+        if (instance == null)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+        instance.StartRoutine(instance.starsAnim(starsCount, startWorldPos, onSingleStarFlyComplete, onComplete));
+    }
+
+    /// <summary>
+    /// A world point seen by <paramref name="boardCamera"/> as a point of the interface's world (screen pixels
+    /// from the bottom left, Z 0): where stars start when a pair is found there.
+    /// </summary>
+    public static Vector3 BoardToInterfacePoint(Camera boardCamera, Vector3 worldPos)
+    {
+        var s = boardCamera.WorldToScreenPoint(worldPos);
+        return new Vector3(s.X, s.Y, 0f);
+    }
+
+    /// <summary>Opens the start/pause screen; board and HUD are switched off while it covers them.</summary>
+    public static void ShowStartPauseScreen(StartPauseScreenType screenType, Action<StartPauseScreenBtnTypes>? btnClick)
+    {
+        var ui = instance;
+        var screen = ui?.startpauseScreenUI;
+        if (ui == null || screen == null) return;
+        screen.Show(screenType,
+            onBackShowed: () => ui.SetBoardAndHudDrawn(false),
+            onBackStartHide: () => ui.SetBoardAndHudDrawn(true),
+            onBtnClick: type => btnClick?.Invoke(type));
+    }
+
+    /// <summary>Makes the start/pause screen act as if Restart were pressed.</summary>
+    public static void HideStartPauseScreenWithRestartBtn() => instance?.startpauseScreenUI?.HideWithRestartBtn();
+
+    // The popups' typed getters (GetFinishScreen, GetBombScreen, …) live beside the popups, in another
+    // part of this class: "public static FinishScreen? GetFinishScreen() => instance?.finishScreenUI as FinishScreen;".
+    public static PreloaderScreen? GetPreloaderScreen() => instance?.preloaderScreenUI;
+    public static IStartPauseScreen? GetStartPauseScreen() => instance?.startpauseScreenUI;
+
+    /// <summary>A screen of the given type, wherever it is held.</summary>
+    public static T? GetScreen<T>() where T : class
+    {
+        var ui = instance;
+        if (ui == null) return null;
+        foreach (object? s in new object?[] { ui.bombScreenUI, ui.startpauseScreenUI, ui.finishScreenUI, ui.addTimeScreenUI, ui.optionsScreenUI,
+                     ui.helpScreenUI, ui.rateGameScreenUI, ui.gdprScreenUI, ui.infoPopupScreenUI, ui.preloaderScreenUI })
+            if (s is T t) return t;
+        return null;
+    }
+
+    public static FireTimer? FireTimerPanel => instance?.fireTimerPanel;
+    public static FoundCardsPanel? GetFoundCardsPanel => instance?.foundCardsPanel;
+
+    /// <summary>The <see cref="BoosterHintBtn"/> on the hint button's rectangle.</summary>
+    public static BoosterHintBtn? GetBoosterHintBtn() => instance?.hintBtnRT?.Owner.GetComponent<BoosterHintBtn>();
+
+    /// <summary>Hides the pre-start screen with <paramref name="complete"/>, or calls it at once when there is none.</summary>
+    public static void HideGamePrestartScreen(Action? complete)
+    {
+        var screen = GamePrestartScreen.Instance;
+        if (screen.IsAlive()) screen!.Hide(complete);
+        else complete?.Invoke();
+    }
+
+    /// <summary>Sets the pre-start screen's bar (0 to 1) when the screen exists.</summary>
+    public static void GamePrestartScreenSetProgress(float val)
+    {
+        var screen = GamePrestartScreen.Instance;
+        if (screen.IsAlive()) screen!.SetProgressValue(val);
+    }
+
+    public static bool GamePrestartScreenExists() => GamePrestartScreen.Instance.IsAlive();
+
+    // ---- the instance's work ----
+
+    public void hideStageUI()
+    {
+        if (mainUITopContainer == null) return;
+        mainUITopContainer.AnchoredPosition = mainUITopContainerHidePos;
+        mainUIBottomContainer.AnchoredPosition = mainUIBottomContainerHidePos;
+        additionalUITopContainer.AnchoredPosition = additionalUITopContainerHidePos;
+        mainUITopContainer.Owner.SetActive(false);
+        mainUIBottomContainer.Owner.SetActive(false);
+        additionalUITopContainer.Owner.SetActive(false);
+    }
+
+    public void showStageUIAnim(Action? completeCallback)
+    {
+        seq?.Kill();
+        mainUITopContainer.Owner.SetActive(true);
+        mainUIBottomContainer.Owner.SetActive(true);
+        additionalUITopContainer.Owner.SetActive(true);
+        timerTextPanel?.SetActive(GlobalGameData.Level != 1);
+        seq = Tween.Sequence()
+            .Append(mainUITopContainer.AnchorPosYTo(0f, 0.5f).SetEase(Ease.OutBack))
+            .Join(mainUIBottomContainer.AnchorPosYTo(0f, 0.5f).SetEase(Ease.OutBack))
+            .Join(additionalUITopContainer.AnchorPosYTo(0f, 0.5f).SetEase(Ease.OutBack))
+            .OnComplete(() =>
+            {
+                seq = null;
+                completeCallback?.Invoke();
+            });
+    }
+
+    private void SetBoardAndHudDrawn(bool drawn)
+    {
+        if (gameCam != null) gameCam.Enabled = drawn;
+        if (canvasUI != null) canvasUI.Enabled = drawn;
+    }
+
+    /// <summary>Where star j pops out to, from its anchored position and its own size.</summary>
+    public static Vector2 StarTarget(int j, Vector2 anchored, Vector2 size) => j switch
+    {
+        0 => new Vector2(anchored.X + size.X / 2f, anchored.Y - size.Y / 2f),
+        1 => new Vector2(anchored.X - size.X / 2f, anchored.Y - size.Y / 2f),
+        2 => new Vector2(anchored.X, anchored.Y + size.Y / 2f),
+        _ => anchored,
+    };
+
+    private IEnumerator starsAnim(int starsCount, Vector3 startWorldPos, Action? onSingleStarFlyComplete, Action? onComplete)
+    {
+        var animSeq = Tween.Sequence();
+        starsAnimSeqs.Add(animSeq);
+        var stars = new List<RectTransform>(Math.Max(0, starsCount));
+        for (int j = 0; j < starsCount && starFlyIconTemplate != null; j++)
+        {
+            var copy = SceneObject.Instantiate(starFlyIconTemplate.Owner, starFlyIconTemplate.Parent).Rect();
+            copy.Owner.SetActive(true);
+            copy.Position = startWorldPos;
+            var lp = copy.LocalPosition;
+            copy.LocalPosition = new Vector3(lp.X, lp.Y, 0f);
+            copy.LocalScale = Vector3.Zero;
+            var target = StarTarget(j, copy.AnchoredPosition, copy.Rect.Size);
+            var pop = copy.ScaleTo(1.2f, 0.25f).SetEase(Ease.OutBack);
+            if (j == 0) animSeq.Append(pop);
+            else animSeq.Join(pop.SetDelay(0.1f));
+            animSeq.Join(copy.AnchorPosTo(target, 0.25f));
+            stars.Add(copy);
+        }
+        while (animSeq.IsActive && !animSeq.IsComplete) yield return null;
+        starsAnimSeqs.Remove(animSeq);
+
+        int done = 0;
+        foreach (var star in stars)
+        {
+            yield return Wait.Seconds(0.1f);
+            var s = star;
+            FlyingObjectsEmitter.ThrowGO(s.Owner, StarsScoreText.ThrowPoint, 1f, 0.5f, Ease.InSine, () =>
+            {
+                if (instance.IsAlive() && s.Owner.IsAlive()) s.Owner.SetActive(false);
+                onSingleStarFlyComplete?.Invoke();
+                done++;
+            });
+        }
+        while (done < stars.Count) yield return null;
+
+        foreach (var star in stars) SceneObject.Destroy(star.Owner);
+        stars.Clear();
+        onComplete?.Invoke();
+    }
+
+}

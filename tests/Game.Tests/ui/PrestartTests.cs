@@ -1,0 +1,50 @@
+using tallowcraft;
+using tallowcraft.ui;
+using Tessel.Engine.Core;
+
+namespace Tessel.Game.Tests.Ui;
+
+public sealed class PrestartTests : IDisposable
+{
+    private readonly GameTestHost mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    [Fact]
+    public void The_loading_screen_loads_the_game_scene_survives_into_it_and_goes_when_start_up_is_done()
+    {
+        SceneManager.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
+        SceneManager.Register(UiSceneBuilder.PrestartSceneName, UiSceneBuilder.BuildPrestart);
+        SceneManager.LoadScene(UiSceneBuilder.PrestartSceneName);
+        var screen = GamePrestartScreen.Instance!;
+        Assert.True(UIManager.GamePrestartScreenExists());
+        Assert.Equal(0f, screen.progressSlider.Value);
+        Assert.Equal(1f, screen.cg.Alpha);
+
+        Assert.True(mGame.RunUntil(() => SceneManager.ActiveScene.Name == MainSceneBuilder.SceneName));
+        Assert.Same(screen, GamePrestartScreen.Instance);
+        Assert.True(screen.Owner.ActiveInHierarchy);
+
+        // Start-up drives the bar from a half to full, then fades the screen out and it is gone.
+        var main = SceneObject.FindObjectOfType<MainController>()!;
+        float highest = 0f;
+        Assert.True(mGame.RunUntil(() =>
+        {
+            if (screen.IsAlive()) highest = Math.Max(highest, screen.progressSlider.Value);
+            return !UIManager.GamePrestartScreenExists();
+        }));
+        Assert.Equal(1f, highest);
+        Assert.True(main.IsInitialized);
+        Assert.True(screen.Owner.IsDestroyed);
+
+        // The curtain covers the board until the first level opens it, and the music plays.
+        Assert.True(BackCurtainAnimation.instance!.IsShowed);
+        Assert.True(SceneObject.FindObjectOfType<tallowcraft.services.MusicController>()!.musicSource.IsPlaying);
+
+        // Without the screen, the coordinator's calls do nothing or call back at once.
+        bool called = false;
+        UIManager.HideGamePrestartScreen(() => called = true);
+        UIManager.GamePrestartScreenSetProgress(0.3f);
+        Assert.True(called);
+    }
+}
