@@ -34,9 +34,10 @@ public sealed partial class CardsController
         int hinted = Array.IndexOf(mTopLayerCardsHidedByHint, c);
         if (mNowHint && hinted >= 0 && !mFireCards.Contains(c))
         {
-            // The hint goes on for the other card, so hiding this copy must not end it.
+            // The hint goes on for the other card, so hiding this copy must not end it; when no other pulse
+            // is left, hiding it ends the hint (else the hint would wait for ever).
             var glowGO = mHintGlowCards[hinted];
-            glowGO?.GetComponent<card>()?.DropHintCallback();
+            if (OtherHintPulseRuns(hinted)) glowGO?.GetComponent<card>()?.DropHintCallback();
             glowGO?.SetActive(false);
             c.ActivateRenderer(true);
         }
@@ -68,6 +69,21 @@ public sealed partial class CardsController
         drag.ShowAtPos(startPos, startRot, getHitPos(), 0.1f, null);
         checkActiveCard();
         OnCardStartDragEvent?.Invoke();
+    }
+
+    private bool OtherHintPulseRuns(int slot)
+    {
+        for (int i = 0; i < mTopLayerCardsHidedByHint.Length; i++)
+        {
+            if (i == slot) continue;
+            var glowGO = i < mHintGlowCards.Length ? mHintGlowCards[i] : null;
+            if (glowGO != null)
+            {
+                if (glowGO.ActiveSelf) return true;
+            }
+            else if (mTopLayerCardsHidedByHint[i] is { } fire && mFireCards.Contains(fire) && fire.CurrentAnimation != null) return true;
+        }
+        return false;
     }
 
     /// <summary>The greatest height in the pile plus the lift of a held card.</summary>
