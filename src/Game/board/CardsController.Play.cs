@@ -15,6 +15,9 @@ public sealed partial class CardsController
     // Counts board builds, so that a star throw still in the air when the board is rebuilt cannot touch the
     // next level's count of running throws (the level would never end).
     private int mBuild;
+    // The build whose end was already raised: when several pairs were found in quick succession, each of
+    // their routines reaches the end-of-pile check with no stars left in the air, and the level ends once.
+    private int mLevelEndRaisedBuild = -1;
 
     /// <summary>Opens the board for play once the pile is in place.</summary>
     public void StartPlay()
@@ -325,6 +328,8 @@ public sealed partial class CardsController
     private void checkEndLevel()
     {
         mFireModule?.CheckBombs();
-        if (mCreatedCards.Count == 0) OnLevelEndEvent?.Invoke();
+        if (mCreatedCards.Count != 0 || mLevelEndRaisedBuild == mBuild) return;
+        mLevelEndRaisedBuild = mBuild;
+        OnLevelEndEvent?.Invoke();
     }
 }
