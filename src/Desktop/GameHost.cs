@@ -50,8 +50,16 @@ public static class GameHost
             Width = options.Width,
             Height = options.Height,
             RethrowExceptions = false,
-            LogToConsole = true,
+            LogToConsole = options.Autoplay == null,
         });
+        if (options.Autoplay is var (first, last))
+        {
+            var autoplay = new Autoplay(host.FrameTime, first, last, Console.Out);
+            autoplay.Prepare();
+            int? bootFailure = GameBoot.Start(options);
+            if (bootFailure != null) return bootFailure.Value;
+            return autoplay.Run(host);
+        }
         int? failure = GameBoot.Start(options);
         if (failure != null) return failure.Value;
         for (int i = 0; i < options.Frames; i++)

@@ -17,6 +17,8 @@ public sealed record HostOptions
     public string? Locale { get; init; }
     /// <summary>Play these levels with the bot ("FIRST-LAST").</summary>
     public (int First, int Last)? Autoplay { get; init; }
+    /// <summary>With --autoplay in a window: write the README's pictures into this folder, then exit.</summary>
+    public string? Shots { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 1170;
     /// <summary>Show the engine demo scene instead of the game.</summary>
@@ -34,6 +36,7 @@ public sealed record HostOptions
           --headless          run without a window (with --frames or --autoplay)
           --locale xx-YY      force the device locale
           --autoplay A-B      let the bot play levels A to B, then exit
+          --shots DIR         with --autoplay in a window: save the README's pictures to DIR
           --size WxH          window size in pixels (default 540x1170)
           --demo              show the engine demo scene
           --demo3d            show the 3D demo pile of 100 cards
@@ -91,6 +94,9 @@ public sealed record HostOptions
                     o = o with { Autoplay = (first, last) };
                     break;
                 }
+                case "--shots":
+                    o = o with { Shots = Next() };
+                    break;
                 case "--size":
                 {
                     string[] wh = Next().Split('x', 'X');
@@ -106,6 +112,8 @@ public sealed record HostOptions
         }
         if (o.Headless && o.Frames == 0 && o.Autoplay == null)
             throw new ArgumentException("--headless needs --frames N or --autoplay A-B");
+        if (o.Shots != null && (o.Autoplay == null || o.Headless))
+            throw new ArgumentException("--shots needs --autoplay in a window (no --headless)");
         if (o.Headless && o.Screenshot != null)
             throw new ArgumentException("--screenshot needs a window; leave out --headless");
         return o;

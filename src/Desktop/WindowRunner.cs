@@ -37,6 +37,15 @@ public static class WindowRunner
             if (options.Demo) renderer.AddPass(new DemoPass());
             AudioSystem.Backend = new RaylibAudioBackend();
 
+            // An autoplay run in the window plays with the bot and may take the README's pictures.
+            Autoplay? autoplay = null;
+            if (options.Autoplay is var (firstLevel, lastLevel))
+            {
+                autoplay = new Autoplay(1f / 60f, firstLevel, lastLevel, Console.Out);
+                if (options.Shots != null) autoplay.Shots = new AutoplayShots(options.Shots, renderer.RequestScreenshot);
+                autoplay.Prepare(options.Shots != null ? AutoplayShots.StartProgress : 0);
+            }
+
             int? failure = GameBoot.Start(options);
             if (failure != null) return failure.Value;
 
@@ -57,8 +66,12 @@ public static class WindowRunner
                 seenFocus |= focused;
                 if (seenFocus) EngineLoop.SetFocus(focused);
 
-                Vector2 mouse = Rl.GetMousePosition();
-                Pointer.Feed(new Vector2(mouse.X, Screen.Height - mouse.Y), Rl.IsMouseButtonDown(MouseButton.Left));
+                if (autoplay != null) autoplay.BeforeFrame();
+                else
+                {
+                    Vector2 mouse = Rl.GetMousePosition();
+                    Pointer.Feed(new Vector2(mouse.X, Screen.Height - mouse.Y), Rl.IsMouseButtonDown(MouseButton.Left));
+                }
 
                 bool last = options.Frames > 0 && frame == options.Frames - 1;
                 if (last && options.Screenshot != null) renderer.RequestScreenshot(options.Screenshot);
@@ -66,6 +79,13 @@ public static class WindowRunner
                 EngineLoop.RunFrame(Rl.GetFrameTime());
                 AudioSystem.Update();
                 frame++;
+                if (autoplay != null)
+                {
+                    autoplay.AfterFrame();
+                    if (autoplay.Done) break;
+                    // A frame or two more lets the last requested picture be written.
+                    if (autoplay.Shots is { Finished: true } shots) shots.PendingFrames--;
+                }
 
                 if (GameBoot.FatalError() is { } fatal)
                 {
@@ -76,7 +96,7 @@ public static class WindowRunner
             }
             Prefs.Save();
             Log.Info($"[WindowRunner] closed after {frame} frames");
-            return 0;
+            return autoplay?.Finish() ?? 0;
         }
         finally
         {

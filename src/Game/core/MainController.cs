@@ -6,7 +6,9 @@ using Tessel.Engine.Timing;
 using tallowcraft.analytics.gameevents;
 using tallowcraft.localization;
 using tallowcraft.services;
+using tallowcraft.ads;
 using tallowcraft.ui;
+using tallowcraft.ui.screens;
 
 namespace tallowcraft;
 
@@ -31,6 +33,9 @@ public sealed class MainController : Component
     private DateTime mLastUnFocusTime;
     private int mLevelWinCnt;
     private Tessel.Engine.Routines.Routine? mInitRoutine;
+
+    /// <summary>The level session; set by the scene builder.</summary>
+    public LevelController? levelController;
 
     /// <summary>Audio start-up entry; set by the scene builder.</summary>
     public AudioServices? audioServices;
@@ -134,12 +139,92 @@ public sealed class MainController : Component
         NeedShowStartScreen = needShowStartScreen;
         NeedRestore = needrestore;
         IsInitialized = true;
-
-        // Until the level loop takes over, the loading screen goes once start-up is done.
-        bool prestartHidden = false;
-        UIManager.HideGamePrestartScreen(() => prestartHidden = true);
-        while (!prestartHidden) yield return null;
         Log.Info($"[MainController] initialised: level {GlobalGameData.Level}, restore {needrestore}");
+
+        while (true)
+        {
+            if (needShowStartScreen)
+            {
+                bool playPressed = false;
+                UIManager.ShowStartPauseScreen(StartPauseScreenType.Start, _ => playPressed = true);
+                yield return HideGamePreStartScreen();
+                while (!playPressed) yield return null;
+            }
+            else yield return HideGamePreStartScreen();
+
+            Log.Info("[MainController startScreen play clicked]");
+            AdsManager.ShowBannerAd();
+            Log.Info("[MainController] Going to start level");
+
+            bool levelDone = false;
+            bool success = false;
+            int level = GlobalGameData.Level;
+            if (levelController != null)
+            {
+                levelController.StartLevel(needrestore, s =>
+                {
+                    success = s;
+                    levelDone = true;
+                });
+            }
+            else
+            {
+                Log.Error("[MainController] no level session in the scene");
+                yield break;
+            }
+            needrestore = false;
+            while (!levelDone) yield return null;
+            GlobalGameData.SaveData();
+            LevelFinished?.Invoke(level, success);
+
+            if (!success)
+            {
+                // A lost level starts again at once behind the curtain.
+                needShowStartScreen = false;
+                yield return ShowCurtain();
+                continue;
+            }
+
+            GlobalGameData.SetNewProgress();
+            GlobalGameData.SaveDataFinishScreen();
+            mLevelWinCnt++;
+            // The rate-us popup, the privacy popup after level 1 and the ad-targeting milestones join here with their screens.
+
+            var finishBtn = FinishScreen.BtnTypes.Continue;
+            var finish = UIManager.GetFinishScreen();
+            if (finish != null)
+            {
+                bool pressed = false;
+                finish.Show(b =>
+                {
+                    finishBtn = b;
+                    pressed = true;
+                });
+                while (!pressed) yield return null;
+            }
+
+            GlobalGameData.LevelIncrease();
+            needShowStartScreen = finishBtn == FinishScreen.BtnTypes.Exit;
+            yield return ShowCurtain();
+        }
+    }
+
+    /// <summary>Raised after each level with its number and whether it was won (tools and tests follow the loop by it).</summary>
+    public static event Action<int, bool>? LevelFinished;
+
+    /// <summary>Hides the pre-start screen and waits until it has gone.</summary>
+    private static IEnumerator HideGamePreStartScreen()
+    {
+        bool hidden = false;
+        UIManager.HideGamePrestartScreen(() => hidden = true);
+        while (!hidden) yield return null;
+    }
+
+    private static IEnumerator ShowCurtain()
+    {
+        bool shown = false;
+        BackCurtainAnimation.Show(() => shown = true);
+        while (!shown) yield return null;
     }
 
     /// <summary>Whether the first level should open with the start screen (not before level 1).</summary>
@@ -159,5 +244,6 @@ public sealed class MainController : Component
     {
         FatalError = null;
         FatalErrorRaised = null;
+        LevelFinished = null;
     }
 }

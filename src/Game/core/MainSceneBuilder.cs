@@ -2,7 +2,9 @@ using Tessel.Engine.Core;
 using tallowcraft.ads;
 using tallowcraft.analytics.gameevents;
 using tallowcraft.services;
+using tallowcraft.tessel2.gameplay.cardscontroller;
 using tallowcraft.ui;
+using tallowcraft.ui.screens;
 
 namespace tallowcraft;
 
@@ -19,21 +21,24 @@ public static class MainSceneBuilder
         analytics.AddComponent<GameEventsAnalyticsManager>();
         analytics.AddComponent<FPSCounterLight>();
 
-        tallowcraft.tessel2.gameplay.cardscontroller.BoardSceneBuilder.Build();
-
-        // RootDI wires what exists when it is created, so its children come first.
         var rootDI = new SceneObject("RootDI");
         AdsSceneBuilder.Build(rootDI.Transform);
-        rootDI.AddComponent<RootDI>();
 
         // The interface and the audio exist before the main controller's first frame, which drives them.
-        UiSceneBuilder.Build(Tessel.Engine.Rendering.Camera.Find(tallowcraft.tessel2.gameplay.cardscontroller.BoardSceneBuilder.CameraName));
-        tallowcraft.tessel2.gameplay.cardscontroller.CardsController.Hud = new BoardHud();
+        var board = BoardSceneBuilder.Build();
+        var ui = UiSceneBuilder.Build(CardsController.GameCam);
+        var level = LevelScreensBuilder.Build(ui, board, rootDI.Transform);
+        CardsController.Hud = new BoardHud();
         var audio = AudioSceneBuilder.Build();
+
+        // RootDI wires what exists when it is created, so it comes after everything it hands services to.
+        rootDI.AddComponent<RootDI>();
 
         var main = new SceneObject("MainController");
         main.SetActive(false);
-        main.AddComponent<MainController>().audioServices = audio;
+        var mc = main.AddComponent<MainController>();
+        mc.audioServices = audio;
+        mc.levelController = level;
         main.SetActive(true);
     }
 }

@@ -1,6 +1,7 @@
 using Tessel.Engine.Core;
 using tallowcraft.ads;
 using tallowcraft.analytics.gameevents;
+using tallowcraft.ui.screens;
 
 namespace tallowcraft;
 
@@ -17,6 +18,11 @@ public sealed class RootDI : Component
 
         SceneObject.FindObjectOfType<AdsManager>(includeInactive: true)?.SetupDI(new AdsProviderFactory());
         RewardAdsWatcher = Owner.GetComponentInChildren<RewardAdsWatchManager>(includeInactive: true);
+
+        // The level session and the chest reward earn boosters through the watcher.
+        if (RewardAdsWatcher == null) return;
+        foreach (var level in SceneObject.FindObjectsOfType<LevelController>(includeInactive: true)) level.SetupDI(RewardAdsWatcher);
+        foreach (var reward in SceneObject.FindObjectsOfType<FinishScreenRewardAnim>(includeInactive: true)) reward.SetupDI(RewardAdsWatcher);
     }
 
     /// <summary>The rewarded-ad watcher for the level session and the finish screen's reward.</summary>

@@ -108,6 +108,8 @@ public sealed class GameTestHost : IDisposable
         ZelTools.curRatio = RatioTypes.None;
         AppConfig.ForcedLocale = null;
         tallowcraft.ui.UiStatics.ResetForTests();
+        LevelController.instance = null;
+        tallowcraft.ui.screens.StartPauseScreen.instance = null;
     }
 
     public void Dispose()

@@ -1,0 +1,235 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using tallowcraft;
+using tallowcraft.ads;
+using tallowcraft.ads.mediation;
+using tallowcraft.tessel2.gameplay.cardscontroller;
+using tallowcraft.ui;
+using tallowcraft.ui.screens;
+using Tessel.Engine.Core;
+using Tessel.Engine.Hosting;
+using Tessel.Engine.Input;
+using Tessel.Engine.Storage;
+using Tessel.Engine.UI;
+
+namespace Tessel.Desktop;
+
+/// <summary>
+/// Lets the board bot play a range of levels through the real game: start screen, dealing, play, finish
+/// screen, chest and continue, with the test provider's ads answered as watched. Prints one line per level
+/// and a summary; the exit code is 0 when every level was won.
+/// </summary>
+public sealed class Autoplay
+{
+    // A level the bot cannot win within this much game time is given up.
+    private const float MaxLevelSeconds = 600f;
+    private const int MaxAttempts = 3;
+
+    private readonly float mFrameTime;
+    private readonly int mFirst, mLast;
+    private readonly TextWriter mOut;
+    private BoardBot? mBot;
+    private Vector2? mClickAt;
+    private int mClickFrame;
+    private int mWon, mLost;
+    private bool mDone;
+    private int mAttempts;
+    private long mLevelFrames;
+    private readonly Stopwatch mLevelWatch = new();
+    private string? mError;
+
+    public Autoplay(float frameTime, int first, int last, TextWriter output)
+    {
+        mFrameTime = frameTime;
+        mFirst = first;
+        mLast = last;
+        mOut = output;
+    }
+
+    /// <summary>Before the scenes load: a fresh player placed at the first level, ads from the test provider.</summary>
+    public void Prepare(int lastProgress = 0)
+    {
+        if (lastProgress > 0)
+        {
+            Prefs.SetInt(GlobalGameData.KeyLastProgress, lastProgress);
+            Prefs.SetInt(GlobalGameData.KeyGameState, (int)GlobalGameData.GameStates.Other);
+        }
+        if (mFirst > 1)
+        {
+            // A player who got this far: the level, and the boosters a new player starts with.
+            var cfg = GameConfig.CreateFromJSON(Tessel.Engine.Assets.Resources.LoadText(GameConfig.PackagedFileName));
+            Prefs.SetInt(GlobalGameData.KeyLevel, mFirst);
+            Prefs.SetInt(GlobalGameData.KeyGameState, (int)GlobalGameData.GameStates.Other);
+            Prefs.SetInt(GlobalGameData.KeyBoosterHint, cfg?.ParamsOnStart.GethintCount() ?? 0);
+            Prefs.SetInt(GlobalGameData.KeyBoosterOrder, cfg?.ParamsOnStart.GetorderCount() ?? 0);
+            Prefs.Save();
+        }
+        MediationSettings.Current = new MediationSettings { UseTestProvider = true };
+        // The run is offline by design: the connectivity probe would only lock the ad buttons.
+        SceneManager.SceneLoaded += _ =>
+        {
+            if (InternetChecker.instance != null) InternetChecker.instance.probeOnStart = false;
+        };
+        MainController.LevelFinished += OnLevelFinished;
+    }
+
+    /// <summary>True once the last level is done or the run cannot go on.</summary>
+    public bool Done => mError != null || GameBoot.FatalError() is not null
+        || (Shots == null ? mDone : Shots.Finished && Shots.PendingFrames <= 0);
+
+    /// <summary>Feeds the pointer for the coming frame.</summary>
+    public void BeforeFrame()
+    {
+        if (!mLevelWatch.IsRunning) mLevelWatch.Start();
+        Shots?.BeforeFrame(this);
+        if (Shots is { HoldsPointer: true }) return;
+        Drive();
+    }
+
+    /// <summary>Counts the frame just run and gives up on a level that never ends.</summary>
+    public void AfterFrame()
+    {
+        mLevelFrames++;
+        if (mLevelFrames * mFrameTime > MaxLevelSeconds)
+            mError = $"level {GlobalGameData.Level} did not end within {MaxLevelSeconds} s of game time";
+    }
+
+    /// <summary>Runs headless frames on <paramref name="host"/> until done; returns the exit code.</summary>
+    public int Run(HeadlessHost host)
+    {
+        while (!Done)
+        {
+            BeforeFrame();
+            host.Step();
+            AfterFrame();
+        }
+        return Finish();
+    }
+
+    /// <summary>Prints the summary; returns the exit code.</summary>
+    public int Finish()
+    {
+        MainController.LevelFinished -= OnLevelFinished;
+        Prefs.Save();
+        if (GameBoot.FatalError() is { } fatal) mError = fatal;
+        if (mError != null) mOut.WriteLine("autoplay: " + mError);
+        int total = mLast - mFirst + 1;
+        mOut.WriteLine($"autoplay: {mWon} won, {mLost} lost of {total}");
+        return mError == null && mLost == 0 ? 0 : 1;
+    }
+
+    /// <summary>The screenshot script of a window run, if any.</summary>
+    public AutoplayShots? Shots { get; set; }
+
+    /// <summary>Whether the bot may make moves now (the screenshot script holds it back while it stages a moment).</summary>
+    public bool BotPaused { get; set; }
+
+    private void OnLevelFinished(int level, bool won)
+    {
+        var lc = LevelController.instance;
+        var cc = CardsController.instance;
+        int used = lc != null ? lc.TimerInBegining - GlobalGameData.Timer : 0;
+        int wrong = cc?.WrongReleaseCount ?? 0;
+        double real = Math.Max(1e-6, mLevelWatch.Elapsed.TotalSeconds);
+        double fps = mLevelFrames / real;
+        mOut.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level {level}: {(won ? "won" : "lost")}, time used {used} s, wrong drops {wrong}, {fps:F0} simulated frames/s"));
+        mLevelFrames = 0;
+        mLevelWatch.Restart();
+        if (won)
+        {
+            mWon++;
+            mAttempts = 0;
+            if (level >= mLast) mDone = true;
+            return;
+        }
+        // A lost level starts again; one the bot keeps losing ends the run.
+        if (++mAttempts < MaxAttempts) return;
+        mLost++;
+        mError = $"level {level} was lost {MaxAttempts} times";
+        mDone = true;
+    }
+
+    /// <summary>Feeds the pointer for the coming frame: a click in progress, a screen's button, or the bot's move.</summary>
+    private void Drive()
+    {
+        if (ClickPending) ContinueClick();
+        else DriveScreens();
+    }
+
+    /// <summary>True while a click started by <see cref="TryClick"/> is being pressed and released.</summary>
+    public bool ClickPending => mClickAt != null;
+
+    private void ContinueClick()
+    {
+        if (mClickAt is { } at)
+        {
+            // Press on one frame, release on the next.
+            Pointer.Feed(at, mClickFrame == 0);
+            mClickFrame++;
+            if (mClickFrame > 1) mClickAt = null;
+        }
+    }
+
+    private void DriveScreens()
+    {
+        if (mBot is { Busy: true })
+        {
+            mBot.Tick();
+            return;
+        }
+
+        if (SceneObject.FindObjectOfType<FakeAdView>() is { completeBtn: { } complete } && TryClick(complete)) return;
+        if (StartPauseScreen.IsShowing)
+        {
+            var sp = StartPauseScreen.instance!;
+            if (sp.ButtonsClickable) TryClick(sp.startContinueBtn);
+            return;
+        }
+        if (UIManager.GetAddTimeScreen() is { } addTime && addTime.Owner.ActiveSelf)
+        {
+            if (addTime.ShowSequence == null) TryClick(addTime.AdsBtn);
+            return;
+        }
+        if (UIManager.GetBombScreen() is { } bomb && bomb.Owner.ActiveSelf)
+        {
+            if (bomb.ShowSequence == null) TryClick(bomb.adBtn);
+            return;
+        }
+        if (UIManager.GetFinishScreen() is { } finish && finish.Owner.ActiveSelf)
+        {
+            var reward = finish.rewardAnim;
+            if (reward.Owner.ActiveSelf)
+            {
+                if (reward.GetRewardBtn.Owner.ActiveInHierarchy) TryClick(reward.GetRewardBtn);
+                return;
+            }
+            if (finish.ButtonsClickable && finish.ShowSequence == null) TryClick(finish.continueBtn);
+            return;
+        }
+
+        var cc = CardsController.instance;
+        if (cc == null) return;
+        if (mBot == null || !ReferenceEquals(BotBoard, cc))
+        {
+            mBot = new BoardBot(cc);
+            BotBoard = cc;
+        }
+        if (BotPaused || !mBot.Tick()) Pointer.Feed(Pointer.Position, false);
+    }
+
+    private CardsController? BotBoard { get; set; }
+
+    /// <summary>Starts a click on the button when it takes presses.</summary>
+    public bool TryClick(Button button)
+    {
+        if (!button.IsInteractable() || !button.Owner.ActiveInHierarchy) return false;
+        Canvas.ForceUpdateCanvases();
+        var r = button.Owner.Rect().GetScreenRect();
+        mClickAt = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        mClickFrame = 0;
+        Pointer.Feed(mClickAt.Value, false);
+        return true;
+    }
+}

@@ -1,0 +1,252 @@
+using System.Collections;
+using tallowcraft.ads;
+using tallowcraft.analytics.gameevents;
+using tallowcraft.services;
+using tallowcraft.tessel2.gameplay.cardscontroller;
+using tallowcraft.ui;
+using Tessel.Engine.Core;
+using Tessel.Engine.Diagnostics;
+using Tessel.Engine.Routines;
+using Tessel.Engine.UI;
+using static tallowcraft.analytics.gameevents.GameEventsAnalyticsManager;
+
+namespace tallowcraft;
+
+/// <summary>
+/// Runs one level from the start-up loop's request until it is won, lost or restarted: builds the board,
+/// opens the curtain, runs the level timer, turns board events into sounds, penalties and endings, spends or
+/// earns boosters, offers the loss popups with their rewarded continues, pauses, and reports to analytics.
+/// </summary>
+public sealed partial class LevelController : Component
+{
+    public enum FailType { TimesUp = 0, Bomb = 1 }
+
+    public static LevelController? instance;
+
+    public CardsController? gameController;
+    public Button? pauseBtn;
+    public BoosterOrderBtn? orderBtn;
+    public BoosterHintBtn? hintBtn;
+
+    private int mHintUsed;
+    private int mOrderUsed;
+    private int mTimerInBegining;
+    private bool mAdsSavedFire;
+    private bool mAdsSavedTime;
+    private int mCardsCountOnStart;
+    private IRewardAdsWatchManager? mRewardAdsWatcher;
+    private int levelsForSessionCounter;
+    private bool mUnFocusedByAd;
+    private Action<bool>? mOnLevelEndCallback;
+    private Routine? mTimerCoroutine;
+    private bool mLevelEnded;
+    private bool mWiredButtons;
+
+    public bool LevelEnded => mLevelEnded;
+    public int HintUsed => mHintUsed;
+    public int OrderUsed => mOrderUsed;
+    public int TimerInBegining => mTimerInBegining;
+    public int CardsCountOnStart => mCardsCountOnStart;
+    public int LevelsForSessionCounter => levelsForSessionCounter;
+    public bool TimerRunning => mTimerCoroutine is { IsRunning: true };
+    /// <summary>True once a started level has reached play (input on, timer started).</summary>
+    public bool Playing { get; private set; }
+    /// <summary>True once the HUD has slid in for the level in play.</summary>
+    public bool HudShown { get; private set; }
+    public IRewardAdsWatchManager? RewardAdsWatcher => mRewardAdsWatcher;
+
+    /// <summary>Stores the rewarded-ad watcher (the start-up wiring gives it).</summary>
+    public void SetupDI(IRewardAdsWatchManager rewardAdsWatcher) => mRewardAdsWatcher = rewardAdsWatcher;
+
+    protected override void Awake()
+    {
+        instance = this;
+        gameController ??= CardsController.instance;
+    }
+
+    protected override void Start() => WireButtons();
+
+    protected override void OnDestroy()
+    {
+        UnwireButtons();
+        if (gameController.IsAlive()) UnsubscribeBoard(gameController!);
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Attaches the HUD buttons (also done at the first frame; safe to call again).</summary>
+    public void WireButtons()
+    {
+        if (mWiredButtons) return;
+        mWiredButtons = true;
+        pauseBtn?.OnClick.AddListener(OnPauseButton);
+        orderBtn?.OnClick.AddListener(onOrderClick);
+        hintBtn?.OnClick.AddListener(onHintClick);
+    }
+
+    private void UnwireButtons()
+    {
+        if (!mWiredButtons) return;
+        mWiredButtons = false;
+        pauseBtn?.OnClick.RemoveListener(OnPauseButton);
+        orderBtn?.OnClick.RemoveListener(onOrderClick);
+        hintBtn?.OnClick.RemoveListener(onHintClick);
+    }
+
+    private void OnPauseButton() => onPauseClick(true);
+
+    /// <summary>Starts the current level; <paramref name="needRestore"/> resumes the one saved in progress.</summary>
+    public void StartLevel(bool needRestore, Action<bool>? onLevelEndCallback)
+    {
+        Log.Info("[LevelController::StartLevel]");
+        StopAllRoutines();
+        mTimerCoroutine = null;
+        Playing = false;
+        HudShown = false;
+        mAdsSavedFire = mAdsSavedTime = mLevelEnded = false;
+        mHintUsed = mOrderUsed = mCardsCountOnStart = 0;
+        GlobalGameData.FireTimer = GlobalGameData.FireTime;
+        mOnLevelEndCallback = onLevelEndCallback;
+        gameController ??= CardsController.instance;
+        if (gameController != null) SubscribeBoard(gameController);
+        StartRoutine(startLevel(needRestore));
+    }
+
+    private void SubscribeBoard(CardsController cc)
+    {
+        UnsubscribeBoard(cc);
+        cc.OnLevelEndEvent += onSuccessEnd;
+        cc.OnCardsOverEvent += onCardsOver;
+        cc.OnCardWrongReleaseEvent += onCardWrongRelease;
+        cc.OnFireEndEvent += onFireEnd;
+        cc.OnWildFireEndEvent += onBomb;
+        cc.OnCardStartDragEvent += onCardDragStart;
+        cc.OnSuccessPairFoundEvent += onSuccessPairFound;
+        cc.OnFireActivatedEvent += onFireActivated;
+        cc.OnFireDeactivatedEvent += onFireDeactivated;
+    }
+
+    private void UnsubscribeBoard(CardsController cc)
+    {
+        cc.OnLevelEndEvent -= onSuccessEnd;
+        cc.OnCardsOverEvent -= onCardsOver;
+        cc.OnCardWrongReleaseEvent -= onCardWrongRelease;
+        cc.OnFireEndEvent -= onFireEnd;
+        cc.OnWildFireEndEvent -= onBomb;
+        cc.OnCardStartDragEvent -= onCardDragStart;
+        cc.OnSuccessPairFoundEvent -= onSuccessPairFound;
+        cc.OnFireActivatedEvent -= onFireActivated;
+        cc.OnFireDeactivatedEvent -= onFireDeactivated;
+    }
+
+    private IEnumerator startLevel(bool needRestore)
+    {
+        Log.Info("[LevelController::startLevel coroutine]");
+        var diff = GlobalGameData.LevelDifficulty;
+        if (!needRestore)
+        {
+            GlobalGameData.StarsScoreReset();
+            GlobalGameData.Timer = diff?.GetTimer() ?? 0;
+        }
+        mTimerInBegining = GlobalGameData.Timer;
+        stopTimer();
+        UIManager.HideStageUI();
+        UIManager.GetFoundCardsPanel?.Init();
+
+        var cc = gameController;
+        if (cc != null && diff != null)
+        {
+            bool built = false;
+            cc.Init(needRestore, (LevelModesTypes)diff.GetMode(), diff.GetLayout(), diff.GetCardsType(), diff.GetCountBomb(), () => built = true);
+            while (!built) yield return null;
+        }
+
+        Log.Info("[LevelController::startLevel coroutine] 1");
+        mCardsCountOnStart = cc?.ActiveCardsCount ?? 0;
+        UIManager.FireTimerPanel?.Show(cc != null && (cc.BombCount > 0 || cc.ExistsFireObjects));
+        yield return null;
+
+        Log.Info("[LevelController::startLevel coroutine] 2");
+        bool opened = false;
+        BackCurtainAnimation.Hide(() => opened = true);
+        while (!opened) yield return null;
+
+        Log.Info("[LevelController::startLevel coroutine] 3");
+        if (diff != null)
+            SendEvent__level_start(GlobalGameData.Level, diff.GetCardsType(), diff.GetLayout(), diff.GetCountBomb(), diff.GetMode(), diff.GetTimer());
+        if (!needRestore && cc != null)
+        {
+            bool dealt = false;
+            cc.ShowStartAnim(() => dealt = true);
+            while (!dealt) yield return null;
+        }
+
+        Log.Info("[LevelController::startLevel coroutine] 4");
+        Log.Info("[LevelController::startLevel coroutine] start play state; ispaused:" + Bool(GlobalGameData.Pause));
+        cc?.StartPlay();
+        startTimer();
+        Playing = true;
+        bool hudIn = false;
+        UIManager.ShowStageUIAnim(() => hudIn = true);
+        while (!hudIn) yield return null;
+        HudShown = true;
+
+        Log.Info("[LevelController::startLevel coroutine] 5");
+        // The per-level tutorials hook in here once the dispatcher exists.
+    }
+
+    private void startTimer()
+    {
+        stopTimer();
+        mTimerCoroutine = StartRoutine(timerCoroutine());
+    }
+
+    private void stopTimer()
+    {
+        StopRoutine(mTimerCoroutine);
+        mTimerCoroutine = null;
+    }
+
+    private IEnumerator timerCoroutine()
+    {
+        GlobalGameData.CurrentGameState = GlobalGameData.GameStates.InGame;
+        // Level 1 teaches matching without a clock.
+        if (GlobalGameData.Level == 1) yield break;
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            while (GlobalGameData.Pause) yield return null;
+            GlobalGameData.Timer = GlobalGameData.Timer - 1;
+            if (GlobalGameData.Timer <= 0)
+            {
+                mTimerCoroutine = null;
+                onTimerEnd();
+                yield break;
+            }
+        }
+    }
+
+    // ---- board events ----
+
+    private void onCardsOver()
+    {
+        mLevelEnded = true;
+        stopTimer();
+        StopAllRoutines();
+        GlobalGameData.CurrentGameState = GlobalGameData.GameStates.Other;
+    }
+
+    private void onCardWrongRelease() => GlobalGameData.ActivateTimePenalty();
+
+    private void onFireEnd()
+    {
+        GlobalGameData.CurrentGameState = GlobalGameData.GameStates.Other;
+        stopTimer();
+    }
+
+    private void onCardDragStart() => SoundsController.PlaySound(SoundTypes.Tap);
+    private void onSuccessPairFound() => SoundsController.PlaySound(SoundTypes.Success);
+    private void onFireActivated() => AmbientController.Play(AmbientTypes.Fire);
+    private void onFireDeactivated() => AmbientController.Stop();
+
+    private static string Bool(bool b) => b ? "True" : "False";
+}

@@ -1,0 +1,308 @@
+using System.Numerics;
+using tallowcraft.tessel2.gameplay.cardscontroller;
+using Tessel.Engine.Core;
+using Tessel.Engine.UI;
+using static tallowcraft.ui.screens.ScreenKit;
+
+namespace tallowcraft.ui.screens;
+
+/// <summary>
+/// Adds the level's screens to the interface (the start/pause screen, the finish screen with its chest, the
+/// time-out and fire popups), hands them to the HUD coordinator, and makes the level session with the HUD
+/// buttons it listens to. Every position and size of these screens lives here.
+/// </summary>
+public static class LevelScreensBuilder
+{
+    /// <summary>Builds the screens and the level session (under <paramref name="parent"/>) and returns the session.</summary>
+    public static LevelController Build(UiScene ui, CardsController? board, Transform? parent = null)
+    {
+        ui.Manager.startpauseScreenUI = BuildStartPause(ui.StartPauseCanvas.Transform);
+        ui.Manager.addTimeScreenUI = BuildAddTime(ui.PopupCanvas.Transform);
+        ui.Manager.bombScreenUI = BuildBomb(ui.PopupCanvas.Transform);
+        ui.Manager.finishScreenUI = BuildFinish(ui.PopupCanvas.Transform);
+
+        var obj = new SceneObject("LevelController", parent);
+        obj.SetActive(false);
+        var lc = obj.AddComponent<LevelController>();
+        lc.gameController = board;
+        lc.pauseBtn = ui.PauseBtn;
+        lc.hintBtn = ui.HintBtn;
+        lc.orderBtn = ui.OrderBtn;
+        obj.SetActive(true);
+        return lc;
+    }
+
+    // ---- start and pause ----
+
+    private static StartPauseScreen BuildStartPause(Transform canvas)
+    {
+        var root = UiObjects.Create("StartPauseScreen", canvas);
+        root.Rect().Stretch();
+        root.SetActive(false);
+        var cg = root.AddComponent<CanvasGroup>();
+        // A light veil over the closed curtain; it also keeps presses off whatever lies below.
+        FullScreen("Veil", root.Transform, Dim.WithAlpha(0.28f));
+
+        var startOnly = UiObjects.CreateRect("StartTitle", root.Transform, new Vector2(0, 560), new Vector2(1000, 700));
+        var fan = UiObjects.CreateRect("Cards", startOnly, new Vector2(0, 120), new Vector2(600, 400));
+        for (int i = 0; i < 3; i++)
+        {
+            var c = RoundPanel("Card" + i, fan, new Vector2((i - 1) * 150, i == 1 ? 30 : 0), new Vector2(240, 320), Panel, 36f);
+            c.Transform.LocalEulerAngles = new Vector3(0, 0, (1 - i) * 14f);
+            c.OutlineWidth = 8f;
+            c.OutlineColor = Gold;
+            IconImage("Pic", c.Transform, Vector2.Zero, new Vector2(170, 170), i switch { 0 => "heart.png", 1 => "star.png", _ => "gift.png" });
+        }
+        var logo = Title("Logo", startOnly, new Vector2(0, -170), new Vector2(1000, 230), "Tessel", 210f, UiPalette.White);
+        logo.Outline = new TextOutline(UiPalette.PlumDeep, 12f);
+        logo.Glow = new TextGlow(Gold.WithAlpha(0.6f), 24f);
+        var tagline = Title("Tagline", startOnly, new Vector2(0, -310), new Vector2(900, 80), "Match every pair!", 60f, UiPalette.Cream);
+        tagline.Outline = new TextOutline(UiPalette.PlumDeep, 6f);
+
+        var pauseOnly = RoundPanel("PauseTitle", root.Transform, new Vector2(0, 560), new Vector2(760, 260), Panel, 60f).Owner;
+        var badge = UiObjects.CreateImage("Badge", pauseOnly.Transform, new Vector2(0, 150), new Vector2(200, 200), Orange);
+        badge.CornerRadius = 100f;
+        badge.OutlineWidth = 8f;
+        badge.OutlineColor = Panel;
+        badge.Shadow = UiPalette.ButtonShadow;
+        badge.RaycastTarget = false;
+        IconImage("Icon", badge.Transform, Vector2.Zero, new Vector2(110, 110), "pause.png");
+        Localized(Title("Title", pauseOnly.Transform, new Vector2(0, -40), new Vector2(680, 140), "Paused", 110f, Ink), "key_pause_title");
+
+        var play = Button("PlayBtn", root.Transform, new Vector2(0, -60), new Vector2(760, 210), Green, "Play", 84f, "play.png");
+        var restart = Button("RestartBtn", root.Transform, new Vector2(0, -320), new Vector2(760, 180), Orange, "Restart", 72f, "restart.png");
+        Localized(Caption(restart), "key_restart_btn");
+        var options = IconButton("OptionsBtn", root.Transform, new Vector2(-130, -620), 170f, Purple, "settings.png");
+        var help = IconButton("HelpBtn", root.Transform, new Vector2(130, -620), 170f, Mint, "check_badge.png");
+        var q = Title("Mark", help.Transform, Vector2.Zero, new Vector2(170, 170), "?", 110f, UiPalette.White);
+        q.Outline = new TextOutline(UiPalette.MintDark, 6f);
+        help.Transform.Find("Icon")!.Owner.SetActive(false);
+
+        var s = root.AddComponent<StartPauseScreen>();
+        s.startContinueBtn = play;
+        s.restartBtn = restart;
+        s.optionsBtn = options;
+        s.helpBtn = help;
+        s.startContinueBtnText = Caption(play);
+        s.cg = cg;
+        s.startOnlyGO = startOnly.Owner;
+        s.pauseOnlyGO = pauseOnly;
+        return s;
+    }
+
+    // ---- popups ----
+
+    /// <summary>A popup's fader and window: a cream card with a ribbon heading and a big icon on top.</summary>
+    private static (SceneObject Root, Image Fader, RectTransform Window) Popup(string name, Transform canvas, Vector2 size, string icon, string titleKey,
+        string title, Color ribbon)
+    {
+        var root = UiObjects.Create(name, canvas);
+        root.Rect().Stretch();
+        root.SetActive(false);
+        var fader = FullScreen("Fader", root.Transform, Dim);
+        var window = UiObjects.CreateRect("Window", root.Transform, new Vector2(0, 40), size);
+        RoundPanel("Card", window, Vector2.Zero, size, Panel, 64f).OutlineWidth = 0f;
+        var band = UiObjects.CreateImage("Ribbon", window, new Vector2(0, size.Y / 2f - 40), new Vector2(size.X - 80, 150), ribbon);
+        band.CornerRadius = 75f;
+        band.Shadow = UiPalette.ButtonShadow;
+        band.RaycastTarget = false;
+        var t = Title("Title", band.Transform, new Vector2(0, 4), new Vector2(size.X - 160, 130), title, 84f, UiPalette.White);
+        t.Outline = new TextOutline(Darker(ribbon, 0.6f), 6f);
+        Localized(t, titleKey);
+        var glow = IconImage("Glow", window, new Vector2(0, size.Y / 2f - 300), new Vector2(420, 420), "star_glow.png");
+        glow.Color = Gold.WithAlpha(0.55f);
+        IconImage("Icon", window, new Vector2(0, size.Y / 2f - 300), new Vector2(260, 260), icon);
+        return (root, fader, window);
+    }
+
+    private static Text Description(RectTransform window, float y, string key, string fallback)
+    {
+        var d = UiObjects.CreateText("Descr", window, new Vector2(0, y), new Vector2(760, 170), fallback, 54f, InkSoft);
+        d.Font = UiPalette.BodyFont;
+        return Localized(d, key);
+    }
+
+    private static AddTimeScreen BuildAddTime(Transform canvas)
+    {
+        var (root, fader, window) = Popup("AddTimeScreen", canvas, new Vector2(900, 1160), "stopwatch.png", "key_timeup_title", "Time's up!", UiPalette.Cherry);
+        Description(window, 20, "key_timeup_descr", "Watch a video to get more time.");
+        var ads = Button("AdsBtn", window, new Vector2(0, -230), new Vector2(700, 190), Green, "+30 sec", 80f, "video_glyph.png");
+        var restart = Button("RestartBtn", window, new Vector2(0, -450), new Vector2(700, 160), Orange, "Restart", 66f, "restart.png");
+        Localized(Caption(restart), "key_restart_btn");
+        ads.Owner.AddComponent<NoInternetBtnHelper>().btn = ads;
+        var s = root.AddComponent<AddTimeScreen>();
+        s.backgroundFaderImg = fader;
+        s.windowRt = window;
+        s.AdsBtn = ads;
+        s.RestartBtn = restart;
+        s.adsBtnText = Caption(ads);
+        return s;
+    }
+
+    private static BombScreen BuildBomb(Transform canvas)
+    {
+        var (root, fader, window) = Popup("BombScreen", canvas, new Vector2(900, 1160), "fire.png", "key_fire_title", "The fire burnt out!", UiPalette.Tangerine);
+        Description(window, 20, "key_fire_descr", "Watch a video to put out the fire and keep playing.");
+        var ad = Button("AdBtn", window, new Vector2(0, -230), new Vector2(700, 190), Green, "Continue", 80f, "video_glyph.png");
+        Localized(Caption(ad), "key_continue_btn");
+        var restart = Button("RestartBtn", window, new Vector2(0, -450), new Vector2(700, 160), Orange, "Restart", 66f, "restart.png");
+        Localized(Caption(restart), "key_restart_btn");
+        ad.Owner.AddComponent<NoInternetBtnHelper>().btn = ad;
+        var s = root.AddComponent<BombScreen>();
+        s.backgroundFaderImg = fader;
+        s.windowRt = window;
+        s.adBtn = ad;
+        s.restartBtn = restart;
+        return s;
+    }
+
+    // ---- finish ----
+
+    private static FinishScreen BuildFinish(Transform canvas)
+    {
+        var (root, fader, window) = Popup("FinishScreen", canvas, new Vector2(940, 1240), "trophy.png", "key_finishscreen_descr", "Level complete!", UiPalette.Grape);
+        // The heading names the level, so it is filled by the screen, not by its key.
+        var heading = window.Find("Ribbon/Title")!.Owner;
+        SceneObject.DestroyImmediate(heading.GetComponent<LocalizedLabel>()!);
+        var descr = heading.GetComponent<Text>()!;
+
+        // Three stars under the trophy, for the look of a win.
+        for (int i = 0; i < 3; i++)
+        {
+            var star = IconImage("Star" + i, window, new Vector2((i - 1) * 170, i == 1 ? 60 : 30), new Vector2(i == 1 ? 170 : 140, i == 1 ? 170 : 140), "star.png");
+            star.Transform.LocalEulerAngles = new Vector3(0, 0, (1 - i) * 12f);
+        }
+
+        // The bar towards the chest.
+        var barBack = UiObjects.CreateImage("ProgressBar", window, new Vector2(-50, -130), new Vector2(680, 90), UiPalette.PlumDeep.WithAlpha(0.85f));
+        barBack.CornerRadius = 45f;
+        var fillArea = UiObjects.CreateRect("FillArea", barBack.Transform, Vector2.Zero, new Vector2(656, 66));
+        var fill = UiObjects.CreateImage("Fill", fillArea, Vector2.Zero, Vector2.Zero, Gold);
+        fill.CornerRadius = 33f;
+        fill.RectTransform.AnchorMin = Vector2.Zero;
+        fill.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        fill.RectTransform.AnchoredPosition = Vector2.Zero;
+        var slider = barBack.Owner.AddComponent<Slider>();
+        slider.FillRect = fill.RectTransform;
+        slider.Interactable = false;
+        slider.MaxValue = GlobalGameData.ChestMaxProgress;
+        var value = UiObjects.CreateText("Value", barBack.Transform, Vector2.Zero, new Vector2(640, 80), "0 / 500", 48f, UiPalette.White);
+        value.Font = UiPalette.TitleFont;
+        value.Outline = new TextOutline(UiPalette.PlumDeep, 5f);
+        var chestIcon = IconImage("Chest", window, new Vector2(330, -120), new Vector2(170, 170), "chest_closed.png");
+        var bar = barBack.Owner.AddComponent<FinishScreenProgressBar>();
+        bar.progressBar = slider;
+        bar.valueText = value;
+        bar.starsTarget = chestIcon.RectTransform;
+
+        var cont = Button("ContinueBtn", window, new Vector2(0, -330), new Vector2(700, 190), Green, "Next", 84f, "play.png");
+        Localized(Caption(cont), "key_next_btn");
+        var exit = Button("ExitBtn", window, new Vector2(0, -520), new Vector2(520, 140), Purple, "Exit", 60f);
+        Localized(Caption(exit), "key_exit_btn");
+
+        var reward = BuildReward(root.Transform);
+
+        var s = root.AddComponent<FinishScreen>();
+        s.backgroundFaderImg = fader;
+        s.windowRt = window;
+        s.continueBtn = cont;
+        s.exitBtn = exit;
+        s.descrText = descr;
+        s.progressBar = bar;
+        s.rewardAnim = reward;
+        return s;
+    }
+
+    private static FinishScreenRewardAnim BuildReward(Transform parent)
+    {
+        var root = UiObjects.Create("RewardAnim", parent);
+        root.Rect().Stretch();
+        root.SetActive(false);
+        var back = FullScreen("Background", root.Transform, Dim);
+        var container = UiObjects.Create("Container", root.Transform);
+        container.Rect().Stretch();
+        var group = container.AddComponent<CanvasGroup>();
+
+        Localized(Title("Title", container.Transform, new Vector2(0, 790), new Vector2(900, 160), "Chest reward", 110f, Gold), "key_chest_title")
+            .Outline = new TextOutline(UiPalette.PlumDeep, 10f);
+        var shine = IconImage("Shine", container.Transform, new Vector2(0, 40), new Vector2(760, 760), "star_glow.png");
+        // Sparkles around the open chest stand in for particles.
+        var sparkles = UiObjects.CreateRect("ShineParticles", container.Transform, new Vector2(0, 60), new Vector2(900, 900));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var sp = IconImage("Sparkle" + i, sparkles, new Vector2(MathF.Cos(a) * 380, MathF.Sin(a) * 380), new Vector2(70 + i % 3 * 20, 70 + i % 3 * 20), "star.png");
+            sp.Color = UiPalette.White.WithAlpha(0.9f);
+        }
+        var closed = IconImage("ChestClosed", container.Transform, Vector2.Zero, new Vector2(200, 200), "chest_closed.png").RectTransform;
+        var opened = IconImage("ChestOpened", container.Transform, new Vector2(1, 17), new Vector2(200, 200), "chest_open.png").RectTransform;
+        // A badge under the open chest carries the reward; it grows with the chest (scale 2.4).
+        var badge = UiObjects.CreateImage("RewardBadge", opened, new Vector2(0, -146), new Vector2(180, 84), UiPalette.PlumDeep.WithAlpha(0.92f));
+        badge.CornerRadius = 42f;
+        badge.OutlineWidth = 3f;
+        badge.OutlineColor = Gold;
+        badge.RaycastTarget = false;
+        var icon = IconImage("RewardIcon", container.Transform, new Vector2(-40, -330), new Vector2(200, 200), "hint.png");
+        var count = Title("RewardCount", container.Transform, new Vector2(130, -340), new Vector2(260, 160), "x1", 120f, UiPalette.White);
+        count.Outline = new TextOutline(UiPalette.PlumDeep, 10f);
+
+        var hintPanel = CounterPanel(container.Transform, "HintCountPanel", "hint.png", new Vector2(-250, 1300));
+        var shufflePanel = CounterPanel(container.Transform, "ShuffleCountPanel", "order.png", new Vector2(250, 1300));
+        hintPanel.Owner.AddComponent<RewardAnimHintCounterPanel>().Set(hintPanel);
+        shufflePanel.Owner.AddComponent<RewardAnimShuffleCounterPanel>().Set(shufflePanel);
+
+        var take = Button("GetRewardBtn", container.Transform, new Vector2(0, -640), new Vector2(620, 180), Green, "Claim", 80f);
+        Localized(Caption(take), "key_claim_btn");
+        var doubleBtn = Button("DoubleRewardBtn", container.Transform, new Vector2(0, -640), new Vector2(620, 180), Orange, "Double it", 72f, "video_glyph.png");
+        Localized(Caption(doubleBtn), "key_double_reward_btn");
+        doubleBtn.Owner.AddComponent<NoInternetBtnHelper>().btn = doubleBtn;
+
+        var anim = root.AddComponent<FinishScreenRewardAnim>();
+        anim.backgroundImg = back;
+        anim.fadeContainer = group;
+        anim.closedChestIconRT = closed;
+        anim.openedChestIconRT = opened;
+        anim.shineImg = shine;
+        anim.shineParticlesGO = sparkles.Owner;
+        anim.rewardCountText = count;
+        anim.rewardIconImg = icon;
+        anim.hintIcon = Icon("hint.png");
+        anim.shuffleIcon = Icon("order.png");
+        anim.hintCountPanel = hintPanel;
+        anim.shuffleCountPanel = shufflePanel;
+        anim.hintCountPanelStartPos = new Vector2(-250, 1300);
+        anim.hintCountPanelFinalPos = new Vector2(-250, 960);
+        anim.shuffleCountPanelStartPos = new Vector2(250, 1300);
+        anim.shuffleCountPanelFinalPos = new Vector2(250, 960);
+        anim.GetRewardBtn = take;
+        anim.DoubleRewardBtn = doubleBtn;
+        anim.GetRewardBtnGroup = take.Owner.AddComponent<CanvasGroup>();
+        anim.DoubleRewardBtnGroup = doubleBtn.Owner.AddComponent<CanvasGroup>();
+        anim.doubleRewardBtnStartPos = new Vector2(0, -640);
+        anim.doubleRewardBtnEndPos = new Vector2(0, -520);
+        anim.getRewardBtnStartPos = new Vector2(0, -760);
+        return anim;
+    }
+
+    private static RectTransform CounterPanel(Transform parent, string name, string icon, Vector2 pos)
+    {
+        var pill = RoundPanel(name, parent, pos, new Vector2(360, 150), Panel, 75f);
+        IconImage("Icon", pill.Transform, new Vector2(-100, 0), new Vector2(130, 130), icon);
+        Title("Count", pill.Transform, new Vector2(60, 0), new Vector2(180, 120), "0", 84f, Ink);
+        return pill.RectTransform;
+    }
+
+    private static void Set(this RewardAnimHintCounterPanel p, RectTransform pill)
+    {
+        p.countText = pill.Find("Count")!.Owner.GetComponent<Text>()!;
+        p.icon = pill.Find("Icon")!.Owner;
+    }
+
+    private static void Set(this RewardAnimShuffleCounterPanel p, RectTransform pill)
+    {
+        p.countText = pill.Find("Count")!.Owner.GetComponent<Text>()!;
+        p.icon = pill.Find("Icon")!.Owner;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Tessel.Engine.Core;
+using Tessel.Engine.UI;
+
+namespace tallowcraft.ui.screens;
+
+/// <summary>The look shared by the level screens: colours and the rounded panels, buttons and icons they are made of.</summary>
+public static class ScreenKit
+{
+    public static readonly Color Panel = UiPalette.Cream;
+    public static readonly Color PanelShade = UiPalette.CreamShade;
+    public static readonly Color Ink = UiPalette.Ink;
+    public static readonly Color InkSoft = Color.FromHex("#7A6A99");
+    public static readonly Color Green = UiPalette.Leaf;
+    public static readonly Color Orange = UiPalette.Tangerine;
+    public static readonly Color Purple = UiPalette.Grape;
+    public static readonly Color Mint = UiPalette.Mint;
+    public static readonly Color Gold = UiPalette.Gold;
+    public static readonly Color Dim = UiPalette.Fader;
+
+    public const string IconFolder = "ui/icons/";
+
+    public static UiSprite? Icon(string name) => UiSprite.LoadPng(IconFolder + name);
+
+    /// <summary>A full-screen image stretched over <paramref name="parent"/>.</summary>
+    public static Image FullScreen(string name, Transform parent, Color color)
+    {
+        var img = UiObjects.Create(name, parent).AddComponent<Image>();
+        img.RectTransform.Stretch();
+        img.Color = color;
+        return img;
+    }
+
+    /// <summary>A rounded panel with a soft shadow.</summary>
+    public static Image RoundPanel(string name, Transform parent, Vector2 pos, Vector2 size, Color color, float radius = 56f)
+    {
+        var img = UiObjects.CreateImage(name, parent, pos, size, color);
+        img.CornerRadius = radius;
+        img.Shadow = UiPalette.PanelShadow;
+        return img;
+    }
+
+    /// <summary>A chunky rounded button with a caption and an optional icon left of it.</summary>
+    public static Button Button(string name, Transform parent, Vector2 pos, Vector2 size, Color color, string caption, float fontSize = 64f,
+        string? icon = null)
+    {
+        var btn = UiObjects.CreateButton(name, parent, pos, size, color);
+        var img = (Image)btn.TargetGraphic!;
+        img.CornerRadius = Math.Min(size.Y / 2f, 60f);
+        img.Shadow = UiPalette.ButtonShadow;
+        img.OutlineWidth = 6f;
+        img.OutlineColor = Darker(color, 0.75f);
+        Feel(btn);
+        float textShift = 0f;
+        if (icon != null)
+        {
+            float s = size.Y * 0.62f;
+            var ic = UiObjects.CreateImage("Icon", btn.Transform, new Vector2(-size.X / 2f + s * 0.5f + size.Y * 0.3f, 0), new Vector2(s, s), Color.White);
+            ic.Sprite = Icon(icon);
+            ic.PreserveAspect = true;
+            ic.RaycastTarget = false;
+            textShift = s * 0.45f;
+        }
+        if (caption.Length > 0)
+        {
+            var t = UiObjects.CreateText("Caption", btn.Transform, new Vector2(textShift, 2), new Vector2(size.X - 40 - textShift * 2, size.Y), caption, fontSize);
+            t.Font = UiPalette.TitleFont;
+            t.BestFit = true;
+            t.Wrap = false;
+            t.Outline = new TextOutline(Darker(color, 0.6f), 4f);
+        }
+        return btn;
+    }
+
+    /// <summary>A round button showing only an icon.</summary>
+    public static Button IconButton(string name, Transform parent, Vector2 pos, float size, Color color, string icon)
+    {
+        var btn = UiObjects.CreateButton(name, parent, pos, new Vector2(size, size), color);
+        var img = (Image)btn.TargetGraphic!;
+        img.CornerRadius = size / 2f;
+        img.Shadow = UiPalette.ButtonShadow;
+        img.OutlineWidth = 6f;
+        img.OutlineColor = Darker(color, 0.75f);
+        Feel(btn);
+        var ic = UiObjects.CreateImage("Icon", btn.Transform, Vector2.Zero, new Vector2(size * 0.58f, size * 0.58f), Color.White);
+        ic.Sprite = Icon(icon);
+        ic.PreserveAspect = true;
+        ic.RaycastTarget = false;
+        return btn;
+    }
+
+    public static Text Title(string name, Transform parent, Vector2 pos, Vector2 size, string value, float fontSize, Color color)
+    {
+        var t = UiObjects.CreateText(name, parent, pos, size, value, fontSize, color);
+        t.Font = UiPalette.TitleFont;
+        t.BestFit = true;
+        return t;
+    }
+
+    public static Image IconImage(string name, Transform parent, Vector2 pos, Vector2 size, string icon)
+    {
+        var img = UiObjects.CreateImage(name, parent, pos, size, Color.White);
+        img.Sprite = Icon(icon);
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    public static Text Caption(Button b) => b.Owner.Transform.Find("Caption")?.Owner.GetComponent<Text>()
+        ?? throw new InvalidOperationException(b.Owner.Name + " has no caption");
+
+    // Buttons squash when pressed and click.
+    private static void Feel(Button b)
+    {
+        b.Owner.AddComponent<ButtonAnim>();
+        b.Owner.AddComponent<SoundClickOnBtn>();
+    }
+
+    /// <summary>A text whose value comes from a localization key each time it is shown.</summary>
+    public static Text Localized(Text t, string key)
+    {
+        var l = t.Owner.AddComponent<LocalizedLabel>();
+        l.text = t;
+        l.key = key;
+        return t;
+    }
+
+    public static Color Darker(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+}
