@@ -53,7 +53,7 @@ public static class Program
         var all = levels.Append(tutorial).ToArray();
         var points = all.Select(p => p.CardDataList.SelectMany(CardCorners).ToArray()).ToArray();
         var shots = new (float Pitch, Vector3 Pos)[all.Length];
-        Parallel.For(0, all.Length, k => shots[k] = CameraFit.FitBest(Spec(all[k].LevelSizeType).Pitch, points[k]));
+        Parallel.For(0, all.Length, k => shots[k] = CameraFit.FitBest(ModeSettings(all[k].LevelSizeType).Pitch, points[k]));
 
         // The order booster's grid must stay in view too. Its start z is one per grid (80 and 100 cards share
         // one), chosen so the cameras move as little as possible; where the grid still leaves a tight view,
@@ -125,7 +125,7 @@ public static class Program
     private static Vector3[] GridCorners(float z, int rows) =>
         [.. from x in new[] { -2f, 2f } from y in new[] { 0f, 0.2f } from zz in new[] { z, z + rows } select new Vector3(x, y, zz)];
 
-    private static (int Mode, float HalfX, float HalfZ, float Pitch, int MinLayers, int MaxLayers) Spec(int mode) =>
+    private static (int Mode, float HalfX, float HalfZ, float Pitch, int MinLayers, int MaxLayers) ModeSettings(int mode) =>
         sModes.First(m => m.Mode == mode);
 
     /// <summary>The four corners of a card's face as the game will place it.</summary>
@@ -139,7 +139,7 @@ public static class Program
 
     private static LevelPreset MakeLevel(int mode, int layout)
     {
-        var m = Spec(mode);
+        var m = ModeSettings(mode);
         int modeIndex = Array.FindIndex(sModes, x => x.Mode == mode);
         for (int attempt = 0; ; attempt++)
         {
@@ -147,9 +147,9 @@ public static class Program
             // An outline that keeps failing gives way to the next one.
             var shape = Shapes.All[(layout + modeIndex * 5 + attempt / 60) % Shapes.All.Length];
             int layers = m.MinLayers + rng.NextInt(m.MaxLayers - m.MinLayers + 1);
-            var spec = new PileSpec(mode, layers, shape, m.HalfX, m.HalfZ, rng.Range(0.35f, 0.6f),
+            var plan = new PilePlan(mode, layers, shape, m.HalfX, m.HalfZ, rng.Range(0.35f, 0.6f),
                 MirrorX: layout >= Shapes.All.Length || rng.NextInt(2) == 1, MirrorZ: layout >= Shapes.All.Length);
-            var builder = new PileBuilder(spec, rng);
+            var builder = new PileBuilder(plan, rng);
             bool built = builder.Build();
             if (!built || builder.Cards.Max(c => c.Centre.Y) > PileTop - 0.1f)
             {
@@ -172,12 +172,12 @@ public static class Program
     /// </summary>
     private static LevelPreset MakeTutorial()
     {
-        var m = Spec(40);
+        var m = ModeSettings(40);
         for (int attempt = 0; ; attempt++)
         {
             var rng = new SplitMix(40_1000UL + (ulong)attempt * 104729UL);
-            var spec = new PileSpec(40, 4, Shapes.All[0], m.HalfX, m.HalfZ, 0.45f, false, false);
-            var builder = new PileBuilder(spec, rng);
+            var plan = new PilePlan(40, 4, Shapes.All[0], m.HalfX, m.HalfZ, 0.45f, false, false);
+            var builder = new PileBuilder(plan, rng);
             if (!builder.Build()) continue;
             var cards = builder.Cards.ToList();
             var open = cards.Where(c => c.CoveredCount == 0).OrderByDescending(c => c.Layer).ThenBy(c => c.Centre.Z).ToList();
