@@ -8,7 +8,7 @@ namespace Tessel.Tools.PresetGen;
 /// with a random yaw, rests on whatever lies under it (tilting a little), and is only kept when every card
 /// it covers still shows enough of its face.
 /// </summary>
-public sealed class PileBuilder(PileSpec spec, SplitMix rng)
+public sealed class PileBuilder(PilePlan plan, SplitMix rng)
 {
     /// <summary>Share of its face each card keeps visible while building (the check asks for less).</summary>
     public const float MinVisible = 0.29f;
@@ -22,10 +22,10 @@ public sealed class PileBuilder(PileSpec spec, SplitMix rng)
     /// <summary>False when some card found no place; the caller tries another seed.</summary>
     public bool Build()
     {
-        int[] counts = LayerCounts(spec.Count, spec.Layers);
+        int[] counts = LayerCounts(plan.Count, plan.Layers);
         for (int layer = 0; layer < counts.Length; layer++)
         {
-            float shrink = 1f - spec.Narrowing * layer / Math.Max(1, spec.Layers - 1);
+            float shrink = 1f - plan.Narrowing * layer / Math.Max(1, plan.Layers - 1);
             for (int k = 0; k < counts[layer]; k++)
                 if (!PlaceOne(layer, shrink)) return false;
         }
@@ -54,7 +54,7 @@ public sealed class PileBuilder(PileSpec spec, SplitMix rng)
             float s = shrink + effort * 1.1f;
             float sameLayerLimit = 0.18f + 0.35f * effort;
             if (!SampleInside(s, out float ux, out float uz)) continue;
-            float cx = ux * spec.HalfX, cz = uz * spec.HalfZ;
+            float cx = ux * plan.HalfX, cz = uz * plan.HalfZ;
             float yaw = rng.Range(0f, 360f);
             var p = Evaluate(cx, cz, yaw, layer, sameLayerLimit);
             if (p == null) continue;
@@ -72,9 +72,9 @@ public sealed class PileBuilder(PileSpec spec, SplitMix rng)
         {
             ux = rng.Range(-1f, 1f);
             uz = rng.Range(-1f, 1f);
-            float tx = spec.MirrorX ? -ux : ux;
-            float tz = spec.MirrorZ ? -uz : uz;
-            if (spec.Shape.Test(tx, tz, shrink)) return true;
+            float tx = plan.MirrorX ? -ux : ux;
+            float tz = plan.MirrorZ ? -uz : uz;
+            if (plan.Shape.Test(tx, tz, shrink)) return true;
         }
         ux = uz = 0f;
         return false;
@@ -190,4 +190,4 @@ public sealed class PileBuilder(PileSpec spec, SplitMix rng)
 }
 
 /// <summary>What one layout asks for: size, outline, layers and the footprint it must stay inside.</summary>
-public sealed record PileSpec(int Count, int Layers, Shapes.Shape Shape, float HalfX, float HalfZ, float Narrowing, bool MirrorX, bool MirrorZ);
+public sealed record PilePlan(int Count, int Layers, Shapes.Shape Shape, float HalfX, float HalfZ, float Narrowing, bool MirrorX, bool MirrorZ);

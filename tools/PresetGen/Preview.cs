@@ -10,6 +10,25 @@ public static class Preview
     public static void Write(string path, LevelPreset preset, int height = 1000)
     {
         int width = (int)(height * CameraFit.NarrowestAspect);
+        WritePng(path, Render(preset, width, height), width, height);
+    }
+
+    /// <summary>Several presets side by side, each as on the narrowest window.</summary>
+    public static void WriteSheet(string path, IReadOnlyList<LevelPreset> presets, int height = 400)
+    {
+        int w = (int)(height * CameraFit.NarrowestAspect), width = w * presets.Count;
+        var sheet = new byte[width * height * 3];
+        for (int k = 0; k < presets.Count; k++)
+        {
+            var one = Render(presets[k], w, height);
+            for (int y = 0; y < height; y++)
+                Array.Copy(one, y * w * 3, sheet, (y * width + k * w) * 3, w * 3);
+        }
+        WritePng(path, sheet, width, height);
+    }
+
+    private static byte[] Render(LevelPreset preset, int width, int height)
+    {
         var px = new byte[width * height * 3];
         Fill(px, width, height, (x, y) => (46, 84, 62));
         var cam = preset.CameraPosition.Pos.ToVector3();
@@ -39,9 +58,10 @@ public static class Preview
             FillPolygon(px, width, height, inner, col);
             // A mark that tells the pair apart: a dot whose position follows the id.
             var dot = ToPx(c + Vector3.Transform(new Vector3((card.ID % 5 - 2) * 0.12f, 0, (card.ID / 5 % 5 - 2) * 0.12f), q));
-            FillPolygon(px, width, height, [dot + new Vector2(-3, -3), dot + new Vector2(3, -3), dot + new Vector2(3, 3), dot + new Vector2(-3, 3)], (40, 40, 40));
+            float r = MathF.Max(1f, height / 330f);
+            FillPolygon(px, width, height, [dot + new Vector2(-r, -r), dot + new Vector2(r, -r), dot + new Vector2(r, r), dot + new Vector2(-r, r)], (40, 40, 40));
         }
-        WritePng(path, px, width, height);
+        return px;
     }
 
     private static void Fill(byte[] px, int w, int h, Func<int, int, (byte, byte, byte)> f)

@@ -44,52 +44,88 @@ public static class Program
         if (previewDir != null) Directory.CreateDirectory(previewDir);
 
         // Piles are laid in table space first; each has its own seed, so building them side by side changes
-        // nothing. The camera of a mode is then fitted to the corners of all its piles.
+        // nothing.
         var levels = new LevelPreset[sModes.Length * Layouts];
         Parallel.For(0, levels.Length, k => levels[k] = MakeLevel(sModes[k / Layouts].Mode, k % Layouts));
         var tutorial = MakeTutorial();
 
-        foreach (var m in sModes)
+        // Each pile gets its own camera: as close as it can be at a pitch near its mode's, the pile centred.
+        var all = levels.Append(tutorial).ToArray();
+        var points = all.Select(p => p.CardDataList.SelectMany(CardCorners).ToArray()).ToArray();
+        var shots = new (float Pitch, Vector3 Pos)[all.Length];
+        Parallel.For(0, all.Length, k => shots[k] = CameraFit.FitBest(ModeSettings(all[k].LevelSizeType).Pitch, points[k]));
+
+        // The order booster's grid must stay in view too. Its start z is one per grid (80 and 100 cards share
+        // one), chosen so the cameras move as little as possible; where the grid still leaves a tight view,
+        // that camera backs off just enough.
+        var startPos = new CardsBottomStartPos();
+        foreach (var (gridMode, rows) in new[] { (40, 5), (60, 5), (80, 6) })
         {
-            var group = levels.Where(p => p.LevelSizeType == m.Mode).ToList();
-            if (m.Mode == 40) group.Add(tutorial);
-            var corners = group.SelectMany(p => p.CardDataList).SelectMany(CardCorners).ToList();
-            var min = corners.Aggregate(Vector3.Min);
-            var max = corners.Aggregate(Vector3.Max);
-            var camera = new Pose { Pos = Vec.Of(CameraFit.Fit(m.Pitch, min, max)), Rot = Vec.Of(new Vector3(m.Pitch, 0f, 0f)) };
-            foreach (var p in group) p.CameraPosition = camera;
-            Console.WriteLine($"D{m.Mode}: camera at ({camera.Pos.X}, {camera.Pos.Y}, {camera.Pos.Z}), pitch {m.Pitch}, pile box {min} .. {max}");
+            var members = Enumerable.Range(0, all.Length)
+                .Where(k => gridMode == 80 ? all[k].LevelSizeType >= 80 : all[k].LevelSizeType == gridMode).ToArray();
+            float bestZ = 0f, bestCost = float.MaxValue;
+            (float Pitch, Vector3 Pos)[] bestShots = [];
+            for (int step = 0; step <= 24; step++)
+            {
+                // 0, +1, −1, +2, … eighths of a card from the centred grid, so a tie keeps it nearer the middle
+                int off = (step + 1) / 2 * (step % 2 == 1 ? 1 : -1);
+                float z = -rows / 2f + off * 0.125f;
+                var grid = GridCorners(z, rows);
+                var moved = new (float Pitch, Vector3 Pos)[members.Length];
+                Parallel.For(0, members.Length, i =>
+                {
+                    int k = members[i];
+                    var (pitch, tight) = shots[k];
+                    if (CameraFit.Inside(tight, pitch, grid, CameraFit.Margin)) { moved[i] = shots[k]; return; }
+                    var wide = CameraFit.Fit(pitch, [.. points[k], .. grid]);
+                    moved[i] = (pitch, CameraFit.Nudge(pitch, tight, wide, grid));
+                });
+                float cost = members.Select((k, i) => Vector3.Distance(moved[i].Pos, shots[k].Pos)).Sum();
+                if (cost < bestCost - 1e-5f) (bestZ, bestCost, bestShots) = (z, cost, moved);
+            }
+            int movedCount = members.Where((k, i) => bestShots[i].Pos != shots[k].Pos).Count();
+            for (int i = 0; i < members.Length; i++) shots[members[i]] = bestShots[i];
+            var start = Vec.Of(new Vector3(-1.5f, 0f, bestZ));
+            switch (gridMode)
+            {
+                case 40: startPos.StartPos40 = start; break;
+                case 60: startPos.StartPos60 = start; break;
+                default: startPos.StartPos80 = start; startPos.StartPos100 = Vec.Of(new Vector3(-1.5f, 0f, bestZ)); break;
+            }
+            Console.WriteLine($"order grid {gridMode}: {rows} rows from z {bestZ}, {movedCount} cameras moved back, {bestCost:0.000} in all");
+        }
+
+        for (int k = 0; k < all.Length; k++)
+        {
+            var (pitch, pos) = shots[k];
+            all[k].CameraPosition = new Pose { Pos = Vec.Of(pos), Rot = Vec.Of(new Vector3(pitch, 0f, 0f)) };
+            var fill = CameraFit.Fill(pos, pitch, points[k]);
+            Console.WriteLine($"{Name(all[k], k)}: camera ({all[k].CameraPosition.Pos.X}, {all[k].CameraPosition.Pos.Y}, {all[k].CameraPosition.Pos.Z}), pitch {pitch}, fills {fill.X:P0} of the play area's width, {fill.Y:P0} of its height");
         }
         for (int k = 0; k < levels.Length; k++)
         {
-            string name = $"D{levels[k].LevelSizeType}_{k % Layouts}";
+            string name = Name(levels[k], k);
             Save(Path.Combine(dir, name + ".json"), levels[k]);
             if (previewDir != null) Preview.Write(Path.Combine(previewDir, name + ".png"), levels[k]);
         }
 
-        var startPos = new CardsBottomStartPos();
-        foreach (var m in sModes)
-        {
-            // The order booster's rows start here: a grid of 5 (6 from 80 cards on) rows, centred on the pile.
-            int rows = m.Mode >= 80 ? 6 : 5;
-            var start = Vec.Of(new Vector3(-1.5f, 0f, -rows / 2f));
-            switch (m.Mode)
-            {
-                case 40: startPos.StartPos40 = start; break;
-                case 60: startPos.StartPos60 = start; break;
-                case 80: startPos.StartPos80 = start; break;
-                default: startPos.StartPos100 = start; break;
-            }
-        }
-
         Save(Path.Combine(dir, "D40_TUTORIAL.json"), tutorial);
         if (previewDir != null) Preview.Write(Path.Combine(previewDir, "D40_TUTORIAL.png"), tutorial);
+        if (previewDir != null)
+            Preview.WriteSheet(Path.Combine(previewDir, "presets-preview.png"),
+                [.. new[] { "D40_0", "D40_TUTORIAL", "D60_3", "D80_7", "D100_0", "D100_11" }.Select(n => all[Array.FindIndex(all.Select(Name).ToArray(), x => x == n)])]);
         Save(Path.Combine(assets, "CardsBottomStartPos.json"), startPos);
         Console.WriteLine($"wrote {sModes.Length * Layouts + 1} presets to {dir}");
         return 0;
     }
 
-    private static (int Mode, float HalfX, float HalfZ, float Pitch, int MinLayers, int MaxLayers) Spec(int mode) =>
+    private static string Name(LevelPreset p, int k) => k >= Layouts * sModes.Length ? "D40_TUTORIAL" : $"D{p.LevelSizeType}_{k % Layouts}";
+
+    /// <summary>The order grid's outer corners: four one-card columns centred on x = 0, <paramref name="rows"/> rows from z on, a few layers high.</summary>
+    private static Vector3[] GridCorners(float z, int rows) =>
+        [.. from x in new[] { -2f, 2f } from y in new[] { 0f, 0.2f } from zz in new[] { z, z + rows } select new Vector3(x, y, zz)];
+
+    private static (int Mode, float HalfX, float HalfZ, float Pitch, int MinLayers, int MaxLayers) ModeSettings(int mode) =>
         sModes.First(m => m.Mode == mode);
 
     /// <summary>The four corners of a card's face as the game will place it.</summary>
@@ -103,7 +139,7 @@ public static class Program
 
     private static LevelPreset MakeLevel(int mode, int layout)
     {
-        var m = Spec(mode);
+        var m = ModeSettings(mode);
         int modeIndex = Array.FindIndex(sModes, x => x.Mode == mode);
         for (int attempt = 0; ; attempt++)
         {
@@ -111,9 +147,9 @@ public static class Program
             // An outline that keeps failing gives way to the next one.
             var shape = Shapes.All[(layout + modeIndex * 5 + attempt / 60) % Shapes.All.Length];
             int layers = m.MinLayers + rng.NextInt(m.MaxLayers - m.MinLayers + 1);
-            var spec = new PileSpec(mode, layers, shape, m.HalfX, m.HalfZ, rng.Range(0.35f, 0.6f),
+            var plan = new PilePlan(mode, layers, shape, m.HalfX, m.HalfZ, rng.Range(0.35f, 0.6f),
                 MirrorX: layout >= Shapes.All.Length || rng.NextInt(2) == 1, MirrorZ: layout >= Shapes.All.Length);
-            var builder = new PileBuilder(spec, rng);
+            var builder = new PileBuilder(plan, rng);
             bool built = builder.Build();
             if (!built || builder.Cards.Max(c => c.Centre.Y) > PileTop - 0.1f)
             {
@@ -136,12 +172,12 @@ public static class Program
     /// </summary>
     private static LevelPreset MakeTutorial()
     {
-        var m = Spec(40);
+        var m = ModeSettings(40);
         for (int attempt = 0; ; attempt++)
         {
             var rng = new SplitMix(40_1000UL + (ulong)attempt * 104729UL);
-            var spec = new PileSpec(40, 4, Shapes.All[0], m.HalfX, m.HalfZ, 0.45f, false, false);
-            var builder = new PileBuilder(spec, rng);
+            var plan = new PilePlan(40, 4, Shapes.All[0], m.HalfX, m.HalfZ, 0.45f, false, false);
+            var builder = new PileBuilder(plan, rng);
             if (!builder.Build()) continue;
             var cards = builder.Cards.ToList();
             var open = cards.Where(c => c.CoveredCount == 0).OrderByDescending(c => c.Layer).ThenBy(c => c.Centre.Z).ToList();

@@ -9,6 +9,8 @@ public enum CanvasScaleMode
     ConstantPixelSize,
     /// <summary>The design resolution is fitted to the window by width, height or a blend of both.</summary>
     ScaleWithScreenSize,
+    /// <summary>The whole design rectangle fits in the window: the smaller of the width and height scales.</summary>
+    Expand,
 }
 
 /// <summary>Scales a root <see cref="Canvas"/> from its design resolution to the window.</summary>
@@ -27,6 +29,8 @@ public sealed class CanvasScaler : Component
     {
         if (Mode == CanvasScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0)
             return ScaleFactor > 0 ? ScaleFactor : 1f;
+        if (Mode == CanvasScaleMode.Expand)
+            return MathF.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
         float logW = MathF.Log2(screenWidth / ReferenceResolution.X);
         float logH = MathF.Log2(screenHeight / ReferenceResolution.Y);
         float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

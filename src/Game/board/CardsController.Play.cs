@@ -15,6 +15,9 @@ public sealed partial class CardsController
     // Counts board builds, so that a star throw still in the air when the board is rebuilt cannot touch the
     // next level's count of running throws (the level would never end).
     private int mBuild;
+    // The build whose end was already raised: when several pairs were found in quick succession, each of
+    // their routines reaches the end-of-pile check with no stars left in the air, and the level ends once.
+    private int mLevelEndRaisedBuild = -1;
 
     /// <summary>Opens the board for play once the pile is in place.</summary>
     public void StartPlay()
@@ -34,9 +37,10 @@ public sealed partial class CardsController
         int hinted = Array.IndexOf(mTopLayerCardsHidedByHint, c);
         if (mNowHint && hinted >= 0 && !mFireCards.Contains(c))
         {
-            // The hint goes on for the other card, so hiding this copy must not end it.
+            // The hint goes on for the other card, so hiding this copy must not end it; when no other pulse
+            // is left, hiding it ends the hint (else the hint would wait for ever).
             var glowGO = mHintGlowCards[hinted];
-            glowGO?.GetComponent<card>()?.DropHintCallback();
+            if (OtherHintPulseRuns(hinted)) glowGO?.GetComponent<card>()?.DropHintCallback();
             glowGO?.SetActive(false);
             c.ActivateRenderer(true);
         }
@@ -68,6 +72,21 @@ public sealed partial class CardsController
         drag.ShowAtPos(startPos, startRot, getHitPos(), 0.1f, null);
         checkActiveCard();
         OnCardStartDragEvent?.Invoke();
+    }
+
+    private bool OtherHintPulseRuns(int slot)
+    {
+        for (int i = 0; i < mTopLayerCardsHidedByHint.Length; i++)
+        {
+            if (i == slot) continue;
+            var glowGO = i < mHintGlowCards.Length ? mHintGlowCards[i] : null;
+            if (glowGO != null)
+            {
+                if (glowGO.ActiveSelf) return true;
+            }
+            else if (mTopLayerCardsHidedByHint[i] is { } fire && mFireCards.Contains(fire) && fire.CurrentAnimation != null) return true;
+        }
+        return false;
     }
 
     /// <summary>The greatest height in the pile plus the lift of a held card.</summary>
@@ -309,6 +328,8 @@ public sealed partial class CardsController
     private void checkEndLevel()
     {
         mFireModule?.CheckBombs();
-        if (mCreatedCards.Count == 0) OnLevelEndEvent?.Invoke();
+        if (mCreatedCards.Count != 0 || mLevelEndRaisedBuild == mBuild) return;
+        mLevelEndRaisedBuild = mBuild;
+        OnLevelEndEvent?.Invoke();
     }
 }

@@ -310,7 +310,9 @@ public static partial class GlobalGameData
         curProgressData.NextStarsTimerProgress = Math.Min(lastProgress + mStarsScore + timer, ChestMaxProgress);
         curProgressData.MaxValue = ChestMaxProgress;
         lastProgress = lastProgress + mStarsScore + timer;
-        if (lastProgress > ChestMaxProgress) lastProgress = 0;
+        // A full bar opens the chest on this finish screen, so the next level starts an empty bar;
+        // keeping exactly 500 would open a second chest on the next win whatever it scored.
+        if (lastProgress >= ChestMaxProgress) lastProgress = 0;
         return curProgressData;
     }
 

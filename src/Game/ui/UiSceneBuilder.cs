@@ -60,7 +60,7 @@ public static class UiSceneBuilder
     /// <summary>Builds the interface into the active scene. <paramref name="gameCam"/> is the board's camera, when there is one yet.</summary>
     public static UiScene Build(Camera? gameCam = null)
     {
-        var hud = MakeCanvas("HUDCanvas", HudOrder);
+        var hud = MakeCanvas("HUDCanvas", HudOrder, fitWhole: true);
         hud.Owner.SetActive(false);
         var mainCanvas = hud.Owner.AddComponent<MainCanvas>();
         var hudRoot = hud.RectTransform;
@@ -326,7 +326,14 @@ public static class UiSceneBuilder
 
     // ---- pieces ----
 
-    private static Canvas MakeCanvas(string name, int order) => UiObjects.CreateCanvas(name, DesignWidth, DesignHeight, Match, order);
+    // The HUD fits its whole design into the window, so on wide windows its bars keep their share of the
+    // height and the pile's play area stays free; full-screen canvases blend width and height.
+    private static Canvas MakeCanvas(string name, int order, bool fitWhole = false)
+    {
+        var canvas = UiObjects.CreateCanvas(name, DesignWidth, DesignHeight, Match, order);
+        if (fitWhole && canvas.GetComponent<CanvasScaler>() is { } scaler) scaler.Mode = CanvasScaleMode.Expand;
+        return canvas;
+    }
 
     // A full-screen group that slides as one: shown at anchored (0, 0).
     private static RectTransform Group(string name, RectTransform parent)

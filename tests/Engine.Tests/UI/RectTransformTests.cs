@@ -42,6 +42,21 @@ public sealed class RectTransformTests : IDisposable
         Near(new Rect(45 * scale, 60 * scale, 50 * scale, 50 * scale), icon.GetScreenRect());
     }
 
+    [Theory]
+    [InlineData(540, 1170, 0.5f)]            // the design's own shape
+    [InlineData(480, 1070, 480f / 1080f)]     // narrower phone: the width decides
+    [InlineData(800, 1000, 1000f / 2340f)]    // wide window: the height decides
+    public void An_expanding_canvas_fits_its_whole_design_into_the_window(int width, int height, float scale)
+    {
+        mHost.Dispose();
+        mHost = new HeadlessHost(new HeadlessOptions { Width = width, Height = height });
+        var canvas = UiObjects.CreateCanvas("Canvas", 1080, 2340, 0.5f);
+        canvas.GetComponent<CanvasScaler>()!.Mode = CanvasScaleMode.Expand;
+        mHost.Step();
+        Near(scale, canvas.ScaleFactor, 1e-4f);
+        Assert.True(canvas.RectTransform.Size.X >= 1080 - 1e-2f && canvas.RectTransform.Size.Y >= 2340 - 1e-2f);
+    }
+
     [Fact]
     public void A_window_resize_keeps_anchored_positions_and_stretches_what_is_anchored_to_both_sides()
     {

@@ -40,6 +40,28 @@ public sealed class BoardPlayTests : IDisposable
         Assert.Equal(0, mBoard.CC.StarsAnimCount);
     }
 
+    // A HUD whose star throw ends at once (no star icons to fly).
+    private sealed class InstantStarsHud : IBoardHud
+    {
+        public Vector2 GetStartPointOnViewPort() => new(0.5f, 0.9f);
+        public void StartAddNewCardAnim(Tessel.Engine.Rendering.Sprite sprite) { }
+        public void AddNewCardWithoutAnim(Tessel.Engine.Rendering.Sprite sprite) { }
+        public void StartStarsAnim(int count, Vector2 viewportPoint, Action eachStar, Action allDone) => allDone();
+        public void PlayHintIdleAnim() { }
+        public void Vibrate(int milliseconds) { }
+    }
+
+    [Fact]
+    public void Pairs_found_in_quick_succession_end_the_level_once()
+    {
+        CardsController.Hud = new InstantStarsHud();
+        mBoard.Build(40, 3, 0);
+        var bot = new BoardBot(mBoard.CC, dragFrames: 2);
+        Assert.True(mBoard.Play(bot, () => mBoard.Events.Contains("LevelEnd")));
+        mBoard.Host.RunFor(1f);
+        Assert.Equal(1, mBoard.Events.Count(e => e == "LevelEnd"));
+    }
+
     [Fact]
     public void The_bot_clears_every_layout_of_every_pile_size()
     {

@@ -78,6 +78,37 @@ public sealed class BoosterTests : IDisposable
         Assert.DoesNotContain(SceneObject.FindObjectsOfType<card>(includeInactive: true), c => c.Name == "hint_glow");
     }
 
+    [Fact]
+    public void Picking_both_hinted_cards_in_turn_still_ends_the_hint()
+    {
+        mBoard.Build(60, 9, 0);
+        int completes = 0;
+        mBoard.CC.DoHint(2, () => completes++);
+        mBoard.Host.Step();
+        var hinted = mBoard.CC.HintedCards.ToArray();
+
+        // Each hinted card is picked and dropped on the bare corner of the screen, so it flies back.
+        foreach (var c in hinted)
+        {
+            var corner = new Vector2(1f, 1f);
+            mBoard.Host.PointerDown(corner);
+            c!.cCollider.OnPointerDown(new Tessel.Engine.Input.PointerEventData());
+            mBoard.Host.Step();
+            mBoard.Host.PointerUp(corner);
+            mBoard.Host.Step();
+            Assert.Contains("WrongRelease", mBoard.Events);
+            mBoard.Host.RunFor(0.25f);
+        }
+
+        Assert.True(mBoard.Host.RunUntil(() => !mBoard.CC.NowHint, 1f), "the hint never ended");
+        Assert.Equal(1, completes);
+        int refused = 0;
+        mBoard.CC.DoHint(2, () => refused++);
+        mBoard.Host.Step();
+        Assert.True(mBoard.CC.NowHint);
+        Assert.Equal(0, refused);
+    }
+
     private Vector2 PressOn(card c) =>
         BoardBot.VisiblePoint(mBoard.Cam, c, out var p) ? p : throw new InvalidOperationException("neither hinted card is open");
 

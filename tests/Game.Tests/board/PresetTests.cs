@@ -9,7 +9,12 @@ namespace Tessel.Game.Tests.board;
 /// </summary>
 public sealed class PresetTests
 {
-    private const float Fov = 50f, Near = 0.1f, Aspect = 0.45f;
+    private const float Fov = 50f, Near = 0.1f;
+    // Phones from 9:20 to 3:4; the field of view is vertical, so wider windows show more table at the sides.
+    private const float NarrowestAspect = 0.45f, WidestAspect = 0.75f;
+    // Play area: what the HUD leaves free.
+    private const float PlayMinX = 0.04f, PlayMaxX = 0.96f, PlayMinY = 0.20f, PlayMaxY = 0.80f;
+    private const float MinFill = 0.85f;
     private const float MinVisibleShare = 0.25f;
     private static readonly string sAssets = Path.Combine(AppContext.BaseDirectory, "assets");
 
@@ -66,15 +71,17 @@ public sealed class PresetTests
     }
 
     /// <summary>Viewport position of a world point for the left-handed, y-up game camera looking along its +z.</summary>
-    private static Vector3 ToViewport(Preset p, Vector3 world)
+    private static Vector3 ToViewport(Preset p, Vector3 world, float aspect = NarrowestAspect)
     {
         var q = Quaternion.CreateFromYawPitchRoll(p.CamRot.Y * Deg, p.CamRot.X * Deg, p.CamRot.Z * Deg);
         // The camera's world matrix inverted is the view; left-handed, so +z stays forward and no axis flips.
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p.CamPos), out var view);
         var v = Vector3.Transform(world, view);
         float t = MathF.Tan(Fov * 0.5f * Deg);
-        return new Vector3(0.5f + 0.5f * v.X / (v.Z * t * Aspect), 0.5f + 0.5f * v.Y / (v.Z * t), v.Z);
+        return new Vector3(0.5f + 0.5f * v.X / (v.Z * t * aspect), 0.5f + 0.5f * v.Y / (v.Z * t), v.Z);
     }
+
+    private static bool InPlayArea(Vector3 v) => v.Z > Near && v.X is >= PlayMinX and <= PlayMaxX && v.Y is >= PlayMinY and <= PlayMaxY;
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -94,16 +101,30 @@ public sealed class PresetTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Every_card_corner_is_inside_the_play_area_of_the_narrowest_window(string name)
+    public void Every_card_corner_is_inside_the_play_area_from_the_narrowest_to_the_widest_window(string name)
     {
         var p = Load(name);
-        foreach (var (card, i) in p.Cards.Select((c, i) => (c, i)))
-            foreach (var corner in card.Corners())
-            {
-                var v = ToViewport(p, corner);
-                Assert.True(v.Z > Near && v.X is >= 0.04f and <= 0.96f && v.Y is >= 0.20f and <= 0.80f,
-                    $"{name}: card {i} corner {corner} lands at viewport {v}");
-            }
+        foreach (float aspect in new[] { NarrowestAspect, 0.5625f, WidestAspect })
+            foreach (var (card, i) in p.Cards.Select((c, i) => (c, i)))
+                foreach (var corner in card.Corners())
+                {
+                    var v = ToViewport(p, corner, aspect);
+                    Assert.True(InPlayArea(v), $"{name}: card {i} corner {corner} lands at viewport {v} on aspect {aspect}");
+                }
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void The_pile_fills_the_play_area_of_the_narrowest_window_and_sits_in_its_middle(string name)
+    {
+        var p = Load(name);
+        var vs = p.Cards.SelectMany(c => c.Corners()).Select(c => ToViewport(p, c)).ToList();
+        float minX = vs.Min(v => v.X), maxX = vs.Max(v => v.X), minY = vs.Min(v => v.Y), maxY = vs.Max(v => v.Y);
+        float width = (maxX - minX) / (PlayMaxX - PlayMinX), height = (maxY - minY) / (PlayMaxY - PlayMinY);
+        Assert.True(MathF.Max(width, height) >= MinFill, $"{name}: the pile spans only {width:P0} of the play area's width and {height:P0} of its height");
+        // Centred, unless the order grid needed the camera to back off a little.
+        Assert.InRange((minX + maxX) / 2f, 0.47f, 0.53f);
+        Assert.InRange((minY + maxY) / 2f, 0.47f, 0.53f);
     }
 
     [Theory]
@@ -111,29 +132,37 @@ public sealed class PresetTests
     public void Every_card_shows_enough_of_its_face(string name)
     {
         var p = Load(name);
-        const int grid = 8;
         for (int a = 0; a < p.Cards.Count; a++)
         {
             var card = p.Cards[a];
-            int hidden = 0;
-            var by = new List<int>();
-            for (int i = 0; i < grid * grid; i++)
-            {
-                var local = new Vector3(((i % grid) + 0.5f) / grid - 0.5f, 0, ((i / grid) + 0.5f) / grid - 0.5f);
-                var w = card.Pos + Vector3.Transform(local, card.Q);
-                var pt = new Vector2(w.X, w.Z);
-                float own = card.HeightAt(pt);
-                for (int b = 0; b < p.Cards.Count; b++)
-                {
-                    if (b == a || !p.Cards[b].Holds(pt) || p.Cards[b].HeightAt(pt) <= own) continue;
-                    hidden++;
-                    by.Add(b);
-                    break;
-                }
-            }
-            float visible = 1f - hidden / (float)(grid * grid);
-            Assert.True(visible >= MinVisibleShare, $"{name}: card {a} (layer {card.Layer}, {card.Pos}, {card.Rot}) shows only {visible:P0} of its face; covered by cards {string.Join(", ", by.Distinct())}");
+            float visible = VisibleShare(p, a, out var by);
+            Assert.True(visible >= MinVisibleShare, $"{name}: card {a} (layer {card.Layer}, {card.Pos}, {card.Rot}) shows only {visible:P0} of its face; covered by cards {string.Join(", ", by)}");
         }
+    }
+
+    /// <summary>Share of card <paramref name="a"/>'s face seen from above, on an 8 × 8 grid, and which cards cover the rest.</summary>
+    private static float VisibleShare(Preset p, int a, out List<int> coveredBy)
+    {
+        const int grid = 8;
+        var card = p.Cards[a];
+        int hidden = 0;
+        var by = new HashSet<int>();
+        for (int i = 0; i < grid * grid; i++)
+        {
+            var local = new Vector3(((i % grid) + 0.5f) / grid - 0.5f, 0, ((i / grid) + 0.5f) / grid - 0.5f);
+            var w = card.Pos + Vector3.Transform(local, card.Q);
+            var pt = new Vector2(w.X, w.Z);
+            float own = card.HeightAt(pt);
+            for (int b = 0; b < p.Cards.Count; b++)
+            {
+                if (b == a || !p.Cards[b].Holds(pt) || p.Cards[b].HeightAt(pt) <= own) continue;
+                hidden++;
+                by.Add(b);
+                break;
+            }
+        }
+        coveredBy = [.. by];
+        return 1f - hidden / (float)(grid * grid);
     }
 
     [Fact]
@@ -146,6 +175,8 @@ public sealed class PresetTests
         Assert.Equal(tutor[0].Id, tutor[1].Id);
         Assert.Equal(tutor[2].Id, tutor[3].Id);
         Assert.NotEqual(tutor[0].Id, tutor[2].Id);
+        // The demonstration drags these four: nothing may lie on them.
+        Assert.All(tutor, c => Assert.Equal(1f, VisibleShare(p, p.Cards.IndexOf(c), out _)));
         // Pictures come straight from the ids here, so they must be picture numbers 0 .. pairs − 1.
         Assert.Equal(Enumerable.Range(0, 20), p.Cards.Select(c => c.Id).Distinct().Order());
         Assert.All(sNames.Where(n => n != "D40_TUTORIAL"), n =>
@@ -171,21 +202,21 @@ public sealed class PresetTests
             }
     }
 
-    [Fact]
-    public void Order_start_positions_keep_the_re_sorted_grid_in_view()
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void The_order_grid_stays_in_view(string name)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(sAssets, "CardsBottomStartPos.json")));
-        foreach (var (mode, key, rows) in new[] { (40, "StartPos40", 5), (60, "StartPos60", 5), (80, "StartPos80", 6), (100, "StartPos80", 6) })
-        {
-            float z = V(doc.RootElement.GetProperty(key)).Z;
-            var p = Load($"D{mode}_0");
-            // Slot corners: four one-card columns centred on x = 0, rows from z on.
-            foreach (var corner in new[] { new Vector3(-2, 0, z), new Vector3(2, 0, z), new Vector3(-2, 0.2f, z + rows), new Vector3(2, 0.2f, z + rows) })
-            {
-                var v = ToViewport(p, corner);
-                Assert.True(v.X is >= 0.04f and <= 0.96f && v.Y is >= 0.20f and <= 0.80f, $"mode {mode}: grid corner {corner} at {v}");
-            }
-        }
         Assert.True(doc.RootElement.TryGetProperty("StartPos100", out _));
+        var p = Load(name);
+        // 100 cards use the 80-card grid; its rows start at that mode's z.
+        var (key, rows) = p.Size switch { 40 => ("StartPos40", 5), 60 => ("StartPos60", 5), _ => ("StartPos80", 6) };
+        float z = V(doc.RootElement.GetProperty(key)).Z;
+        // Slot corners: four one-card columns centred on x = 0, rows from z on, a few layers high.
+        foreach (var corner in new[] { new Vector3(-2, 0, z), new Vector3(2, 0, z), new Vector3(-2, 0.2f, z + rows), new Vector3(2, 0.2f, z + rows) })
+        {
+            var v = ToViewport(p, corner);
+            Assert.True(InPlayArea(v), $"{name}: grid corner {corner} at {v}");
+        }
     }
 }

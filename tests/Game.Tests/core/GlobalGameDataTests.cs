@@ -90,7 +90,7 @@ public sealed class GlobalGameDataTests : IDisposable
 
     [Theory]
     [InlineData(480, 15, 10, 495, 500, 0)]
-    [InlineData(490, 10, 0, 500, 500, 500)]
+    [InlineData(490, 10, 0, 500, 500, 0)]
     [InlineData(100, 20, 30, 120, 150, 150)]
     public void ChestProgressWrapsPastTheChest(int last, int stars, int seconds, int nextStars, int nextStarsTimer, int stored)
     {

@@ -50,6 +50,8 @@ public sealed class FinishScreenTests : IDisposable
         Assert.True(g.RunUntil(() => g.Finish.ButtonsClickable, 10f));
         Assert.False(reward.Owner.ActiveSelf);
         Assert.Equal(0, (int)bar.Value);
+        // The opened chest empties the bar for the next level too.
+        Assert.Equal(0, GlobalGameData.LastProgress);
         int amount = reward.RewardAmount;
         Assert.Equal(hints + (reward.RewardType == GlobalGameData.RewardTypes.Order_1 ? 0 : amount), GlobalGameData.BoosterHintCount);
         Assert.Equal(orders + (reward.RewardType == GlobalGameData.RewardTypes.Order_1 ? amount : 0), GlobalGameData.BoosterOrderCount);
