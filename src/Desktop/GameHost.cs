@@ -29,7 +29,11 @@ public static class GameHost
             return 64;
         }
 
-        DataPaths.Override(options.DataDir);
+        // The bot plays from a fresh folder; without one given it must not touch the player's own progress.
+        string? scratch = options.Autoplay != null && options.DataDir == null
+            ? Path.Combine(Path.GetTempPath(), "tessel-autoplay-" + Guid.NewGuid().ToString("N"))
+            : null;
+        DataPaths.Override(options.DataDir ?? scratch);
         Log.OpenFile(DataPaths.Combine("tessel.log"));
         Log.Info($"[GameHost] {Title} starting; data folder {DataPaths.DataDir}");
         try
@@ -39,6 +43,11 @@ public static class GameHost
         finally
         {
             Log.CloseFile();
+            if (scratch != null)
+            {
+                try { Directory.Delete(scratch, recursive: true); }
+                catch (IOException) { }
+            }
         }
     }
 

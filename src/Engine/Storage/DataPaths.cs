@@ -14,7 +14,8 @@ public static class DataPaths
     {
         get
         {
-            string dir = sOverride ?? Environment.GetEnvironmentVariable(EnvironmentVariable) ?? DefaultDir();
+            string? fromEnv = Environment.GetEnvironmentVariable(EnvironmentVariable);
+            string dir = sOverride ?? (string.IsNullOrEmpty(fromEnv) ? DefaultDir() : fromEnv);
             Directory.CreateDirectory(dir);
             return dir;
         }

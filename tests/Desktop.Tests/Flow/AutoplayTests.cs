@@ -45,6 +45,24 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void Autoplay_without_a_data_folder_leaves_the_players_progress_alone()
+    {
+        // The player's own data folder, with progress of their own in it.
+        string home = GameProcess.TempDir();
+        string own = Path.Combine(home, "Tessel");
+        Directory.CreateDirectory(own);
+        string prefs = Path.Combine(own, "prefs.json");
+        File.WriteAllText(prefs, "{\"tnallowcraft_level\": {\"i\": 42}}");
+        var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = home, ["TESSEL_DATA_DIR"] = "" };
+
+        var run = GameProcess.Run(["--headless", "--autoplay", "1-2"], needsWindow: false, environment: env);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Error}");
+        Assert.EndsWith("autoplay: 2 won, 0 lost of 2", run.Output.TrimEnd());
+        Assert.Equal("{\"tnallowcraft_level\": {\"i\": 42}}", File.ReadAllText(prefs));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(own).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void The_bot_wins_each_of_the_first_twenty_levels_burning_cards_included()
     {
         string dir = GameProcess.TempDir();

@@ -12,7 +12,8 @@ public static class GameProcess
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static Result Run(IEnumerable<string> args, TimeSpan? timeout = null, bool needsWindow = true)
+    public static Result Run(IEnumerable<string> args, TimeSpan? timeout = null, bool needsWindow = true,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Tessel.dll");
         var psi = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -31,6 +32,8 @@ public static class GameProcess
         psi.ArgumentList.Add(game);
         foreach (string a in args) psi.ArgumentList.Add(a);
         if (!psi.Environment.ContainsKey("LP_NUM_THREADS")) psi.Environment["LP_NUM_THREADS"] = "4";
+        if (environment != null)
+            foreach (var (key, value) in environment) psi.Environment[key] = value;
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
         var stdout = p.StandardOutput.ReadToEndAsync();
