@@ -8,6 +8,7 @@ using tallowcraft.localization;
 using tallowcraft.services;
 using tallowcraft.ads;
 using tallowcraft.ui;
+using tallowcraft.ui.popups;
 using tallowcraft.ui.screens;
 
 namespace tallowcraft;
@@ -131,6 +132,13 @@ public sealed class MainController : Component
             UIManager.GamePrestartScreenSetProgress(1f);
         }
 
+        if (GlobalGameData.Level is 0 or 1 && GlobalGameData.GDPRPopupLevelShow == 0 && UIManager.GetGDPRScreen() is { } gdpr)
+        {
+            yield return HideGamePreStartScreen();
+            yield return null;
+            yield return ShowAndWait(gdpr.Show);
+        }
+
         bool needShowStartScreen = GlobalGameData.Level != 1;
         bool needrestore = GlobalGameData.RestoreGameMode;
         GlobalGameData.RestoreGameMode = false;
@@ -188,7 +196,15 @@ public sealed class MainController : Component
             GlobalGameData.SetNewProgress();
             GlobalGameData.SaveDataFinishScreen();
             mLevelWinCnt++;
-            // The rate-us popup, the privacy popup after level 1 and the ad-targeting milestones join here with their screens.
+            // The ad-targeting milestones join here.
+            if (level == 1 && GlobalGameData.GDPRPopupLevelShow == 1 && UIManager.GetGDPRScreen() is { } gdprAfter)
+                yield return ShowAndWait(gdprAfter.Show);
+            if (ShouldOfferRateGame(level) && UIManager.GetRateGameScreen() is { } rate)
+            {
+                mCanShowRateGame = false;
+                mLevelWinCnt = 0;
+                yield return ShowAndWait(rate.Show);
+            }
 
             var finishBtn = FinishScreen.BtnTypes.Continue;
             var finish = UIManager.GetFinishScreen();
@@ -211,6 +227,22 @@ public sealed class MainController : Component
 
     /// <summary>Raised after each level with its number and whether it was won (tools and tests follow the loop by it).</summary>
     public static event Action<int, bool>? LevelFinished;
+
+    /// <summary>Whether to ask for a rating after winning <paramref name="level"/>; the popup applies its own limits on top.</summary>
+    private bool ShouldOfferRateGame(int level)
+    {
+        var progress = GlobalGameData.CurrentProgressData;
+        bool barNotFull = progress != null && progress.CurProgress != progress.MaxValue;
+        return (mCanShowRateGame && mLevelWinCnt > 3 && barNotFull) || level == GlobalGameData.RatePopupShowLevel;
+    }
+
+    /// <summary>Runs a popup's show with its hide callback and waits for the callback.</summary>
+    private static IEnumerator ShowAndWait(Action<Action?> show)
+    {
+        bool hidden = false;
+        show(() => hidden = true);
+        while (!hidden) yield return null;
+    }
 
     /// <summary>Hides the pre-start screen and waits until it has gone.</summary>
     private static IEnumerator HideGamePreStartScreen()

@@ -4,6 +4,7 @@ using tallowcraft.analytics.gameevents;
 using tallowcraft.services;
 using tallowcraft.tessel2.gameplay.cardscontroller;
 using tallowcraft.ui;
+using tallowcraft.ui.popups;
 using tallowcraft.ui.screens;
 
 namespace tallowcraft;
@@ -28,6 +29,7 @@ public static class MainSceneBuilder
         var board = BoardSceneBuilder.Build();
         var ui = UiSceneBuilder.Build(CardsController.GameCam);
         var level = LevelScreensBuilder.Build(ui, board, rootDI.Transform);
+        PopupsBuilder.Build(ui);
         CardsController.Hud = new BoardHud();
         var audio = AudioSceneBuilder.Build();
 

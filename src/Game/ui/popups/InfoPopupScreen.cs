@@ -1,0 +1,40 @@
+using Tessel.Engine.UI;
+
+namespace tallowcraft.ui.popups;
+
+/// <summary>A message box: a title, a text and OK.</summary>
+public sealed class InfoPopupScreen : BaseScreen
+{
+    public Button okBtn = null!;
+    public Text titleText = null!;
+    public Text descrText = null!;
+
+    // Kept until the next Show replaces it.
+    private Action? mOnHideComplete;
+    private bool mListening;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Listen();
+    }
+
+    private void Listen()
+    {
+        if (mListening) return;
+        mListening = true;
+        okBtn.OnClick.AddListener(() => hideScreen(mOnHideComplete));
+    }
+
+    protected override void setScreenType() => CurrentScreenType = ScreenTypes.Other;
+
+    /// <summary>Shows a message; <paramref name="onHideComplete"/> runs after OK and the hide animation.</summary>
+    public void Show(string titletext, string descriptiontext, Action? onHideComplete)
+    {
+        Listen();
+        titleText.Value = titletext;
+        descrText.Value = descriptiontext;
+        mOnHideComplete = onHideComplete;
+        showScreen(null);
+    }
+}

@@ -1,0 +1,80 @@
+using tallowcraft.analytics.gameevents;
+using Tessel.Engine.Core;
+using Tessel.Engine.UI;
+using static tallowcraft.analytics.gameevents.GameEventsAnalyticsManager;
+
+namespace tallowcraft.ui.popups;
+
+/// <summary>The options: switches for sounds, music and vibration, the privacy policy link and OK.</summary>
+public sealed class OptionsScreen : BaseScreen
+{
+    public ToggleBtn soundsToggle = null!;
+    public ToggleBtn musicToggle = null!;
+    public ToggleBtn vibroToggle = null!;
+    public Button policyPrivacyBtn = null!;
+    public Button okBtn = null!;
+    /// <summary>Developer controls that never show in the product; hidden on every opening.</summary>
+    public SceneObject[] debugControls = [];
+
+    private bool mListening;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Listen();
+    }
+
+    private void Listen()
+    {
+        if (mListening) return;
+        mListening = true;
+        policyPrivacyBtn.OnClick.AddListener(() => ExternalLinks.Open(ExternalLinks.PrivacyPolicyUrl));
+        okBtn.OnClick.AddListener(onOkClick);
+    }
+
+    protected override void setScreenType() => CurrentScreenType = ScreenTypes.Other;
+
+    /// <summary>Opens the options with the switches read anew from the stored settings.</summary>
+    public void Show()
+    {
+        Listen();
+        SendEvent__popup_show(PopupShowTypes.settings, PopupShowStatus.show);
+        showScreen(null);
+        foreach (var d in debugControls) d.SetActive(false);
+
+        // Set without events, and attach each handler exactly once however often the screen opens.
+        soundsToggle.OnValueChangedEvent -= onSoundsChanged;
+        musicToggle.OnValueChangedEvent -= onMusicChanged;
+        vibroToggle.OnValueChangedEvent -= onVibroChanged;
+        soundsToggle.SetValue(GlobalGameData.SoundsEnabled);
+        musicToggle.SetValue(GlobalGameData.MusicEnabled);
+        vibroToggle.SetValue(GlobalGameData.VibroEnabled);
+        soundsToggle.OnValueChangedEvent += onSoundsChanged;
+        musicToggle.OnValueChangedEvent += onMusicChanged;
+        vibroToggle.OnValueChangedEvent += onVibroChanged;
+    }
+
+    private static void onSoundsChanged(bool on)
+    {
+        GlobalGameData.SoundsEnabled = on;
+        SendEvent__settings(SettingsTypes.sounds, on);
+    }
+
+    private static void onMusicChanged(bool on)
+    {
+        GlobalGameData.MusicEnabled = on;
+        SendEvent__settings(SettingsTypes.music, on);
+    }
+
+    private static void onVibroChanged(bool on)
+    {
+        GlobalGameData.VibroEnabled = on;
+        SendEvent__settings(SettingsTypes.vibro, on);
+    }
+
+    private void onOkClick()
+    {
+        hideScreen(null);
+        SendEvent__popup_show(PopupShowTypes.settings, PopupShowStatus.close);
+    }
+}

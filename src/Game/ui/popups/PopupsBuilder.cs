@@ -1,0 +1,209 @@
+using System.Numerics;
+using Tessel.Engine.Core;
+using Tessel.Engine.UI;
+using tallowcraft.ui.screens;
+using static tallowcraft.ui.screens.ScreenKit;
+
+namespace tallowcraft.ui.popups;
+
+/// <summary>
+/// Adds the options, help, privacy notice, message box and rate-us popups to the interface, hands them to
+/// the HUD coordinator and lets the start/pause screen open the first two. Every position and size of these
+/// popups lives here.
+/// </summary>
+public static class PopupsBuilder
+{
+    /// <summary>Credits the picture, icon and font licences ask for.</summary>
+    public const string TwemojiAttribution =
+        "Emoji graphics from Twemoji, Copyright 2019 Twitter, Inc and other contributors, Copyright 2024 jdecked and other contributors, " +
+        "licensed under CC BY 4.0 (https://creativecommons.org/licenses/by/4.0/). Scaled and packed into texture atlases.";
+    public const string OtherCredits =
+        "Fonts: Nunito (SIL Open Font License 1.1). Icons: Material Design Icons, Copyright Google LLC, Apache License 2.0.";
+
+    public static void Build(UiScene ui)
+    {
+        var canvas = ui.PopupCanvas.Transform;
+        ui.Manager.optionsScreenUI = BuildOptions(canvas);
+        ui.Manager.helpScreenUI = BuildHelp(canvas);
+        ui.Manager.gdprScreenUI = BuildGdpr(canvas);
+        ui.Manager.infoPopupScreenUI = BuildInfo(canvas);
+        ui.Manager.rateGameScreenUI = BuildRate(canvas);
+        StartPauseScreen.OpenScreen = OpenFromStartPause;
+    }
+
+    private static void OpenFromStartPause(BaseScreen screen)
+    {
+        switch (screen)
+        {
+            case OptionsScreen o: o.Show(); break;
+            case HelpScreen h: h.Show(); break;
+        }
+    }
+
+    private static (SceneObject Root, Image Fader, RectTransform Window) Popup(string name, Transform canvas, Vector2 size, string titleKey,
+        string title, Color ribbon)
+    {
+        var root = UiObjects.Create(name, canvas);
+        root.Rect().Stretch();
+        root.SetActive(false);
+        var fader = FullScreen("Fader", root.Transform, Dim);
+        var window = UiObjects.CreateRect("Window", root.Transform, new Vector2(0, 40), size);
+        RoundPanel("Card", window, Vector2.Zero, size, Panel, 64f).OutlineWidth = 0f;
+        var band = UiObjects.CreateImage("Ribbon", window, new Vector2(0, size.Y / 2f - 40), new Vector2(size.X - 80, 150), ribbon);
+        band.CornerRadius = 75f;
+        band.Shadow = UiPalette.ButtonShadow;
+        band.RaycastTarget = false;
+        var t = Title("Title", band.Transform, new Vector2(0, 4), new Vector2(size.X - 160, 130), title, 84f, UiPalette.White);
+        t.Outline = new TextOutline(Darker(ribbon, 0.6f), 6f);
+        if (titleKey.Length > 0) Localized(t, titleKey);
+        return (root, fader, window);
+    }
+
+    private static Text Body(RectTransform window, Vector2 pos, Vector2 size, string key, string fallback, float fontSize = 54f)
+    {
+        var d = UiObjects.CreateText("Descr", window, pos, size, fallback, fontSize, InkSoft);
+        d.Font = UiPalette.BodyFont;
+        return key.Length > 0 ? Localized(d, key) : d;
+    }
+
+    // ---- options ----
+
+    private static OptionsScreen BuildOptions(Transform canvas)
+    {
+        var (root, fader, window) = Popup("OptionsScreen", canvas, new Vector2(900, 1240), "key_settings_title", "Settings", Purple);
+        var sounds = ToggleRow(window, "Sounds", 300, "key_sounds", "Sounds", "sound_on.png", "sound_off.png");
+        var music = ToggleRow(window, "Music", 100, "key_music", "Music", "music_on.png", "music_off.png");
+        var vibro = ToggleRow(window, "Vibro", -100, "key_vibro", "Vibration", "vibration.png", "vibration.png");
+        var policy = Button("PolicyBtn", window, new Vector2(0, -310), new Vector2(700, 140), Mint, "Privacy policy", 56f);
+        Localized(Caption(policy), "key_privacy_btn");
+        var ok = Button("OkBtn", window, new Vector2(0, -490), new Vector2(520, 160), Green, "OK", 72f, "check.png");
+        Localized(Caption(ok), "key_ok_btn");
+
+        var s = root.AddComponent<OptionsScreen>();
+        s.backgroundFaderImg = fader;
+        s.windowRt = window;
+        s.soundsToggle = sounds;
+        s.musicToggle = music;
+        s.vibroToggle = vibro;
+        s.policyPrivacyBtn = policy;
+        s.okBtn = ok;
+        return s;
+    }
+
+    private static ToggleBtn ToggleRow(RectTransform window, string name, float y, string key, string label, string onIcon, string offIcon)
+    {
+        var row = UiObjects.CreateRect(name + "Row", window, new Vector2(0, y), new Vector2(760, 170));
+        var text = Title("Label", row, new Vector2(-150, 0), new Vector2(440, 120), label, 66f, Ink);
+        Localized(text, key);
+        var holder = UiObjects.CreateRect(name + "Toggle", row, new Vector2(250, 0), new Vector2(240, 140));
+        var on = Button("OnBtn", holder, Vector2.Zero, new Vector2(240, 140), Green, "", 60f, onIcon);
+        var off = Button("OffBtn", holder, Vector2.Zero, new Vector2(240, 140), UiPalette.CreamShade, "", 60f, offIcon);
+        var t = holder.Owner.AddComponent<ToggleBtn>();
+        t.OnBtn = on;
+        t.OffBtn = off;
+        return t;
+    }
+
+    // ---- help, with the credits ----
+
+    private static HelpScreen BuildHelp(Transform canvas)
+    {
+        var (root, fader, window) = Popup("HelpScreen", canvas, new Vector2(940, 1400), "key_info_title", "How to play", UiPalette.MintDark);
+        IconImage("Icon", window, new Vector2(0, 400), new Vector2(220, 220), "check_badge.png");
+        Body(window, new Vector2(0, 140), new Vector2(800, 260), "key_info_descr",
+            "Drag a card onto the card with the same picture. Clear the table before the time runs out.");
+        var credits = UiObjects.CreateText("Credits", window, new Vector2(0, -250), new Vector2(820, 380), TwemojiAttribution + "\n" + OtherCredits, 30f, InkSoft);
+        credits.Font = UiPalette.BodyFont;
+        credits.Owner.Name = "Credits";
+        var ok = Button("OkBtn", window, new Vector2(0, -560), new Vector2(520, 160), Green, "OK", 72f, "check.png");
+        Localized(Caption(ok), "key_ok_btn");
+        var s = root.AddComponent<HelpScreen>();
+        s.backgroundFaderImg = fader;
+        s.windowRt = window;
+        s.okBtn = ok;
+        s.creditsText = credits;
+        return s;
+    }
+
+    // ---- privacy notice ----
+
+    private static GDPRScreen BuildGdpr(Transform canvas)
+    {
+        var (root, fader, window) = Popup("GDPRScreen", canvas, new Vector2(900, 1160), "key_gdpr_title", "Your privacy", Purple);
+        IconImage("Icon", window, new Vector2(0, 290), new Vector2(200, 200), "lock.png");
+        Body(window, new Vector2(0, 20), new Vector2(780, 320), "key_gdpr_descr",
+            "We use data about how you play to improve the game and to show ads. You can read the details in our privacy policy.", 48f);
+        var terms = Button("TermsBtn", window, new Vector2(0, -250), new Vector2(700, 140), Mint, "Privacy policy", 56f);
+        Localized(Caption(terms), "key_privacy_btn");
+        var yes = Button("YesBtn", window, new Vector2(0, -440), new Vector2(600, 170), Green, "Accept", 72f, "check.png");
+        Localized(Caption(yes), "key_accept_btn");
+        var s = root.AddComponent<GDPRScreen>();
+        s.backgroundFaderImg = fader;
+        s.windowRt = window;
+        s.termsBtn = terms;
+        s.yesBtn = yes;
+        return s;
+    }
+
+    // ---- message box ----
+
+    private static InfoPopupScreen BuildInfo(Transform canvas)
+    {
+        var (root, fader, window) = Popup("InfoPopupScreen", canvas, new Vector2(900, 900), "", "", Orange);
+        var descr = Body(window, new Vector2(0, 40), new Vector2(780, 360), "", "", 54f);
+        var ok = Button("OkBtn", window, new Vector2(0, -300), new Vector2(520, 160), Green, "OK", 72f, "check.png");
+        Localized(Caption(ok), "key_ok_btn");
+        var s = root.AddComponent<InfoPopupScreen>();
+        s.backgroundFaderImg = fader;
+        s.windowRt = window;
+        s.okBtn = ok;
+        s.titleText = window.Find("Ribbon/Title")!.Owner.GetComponent<Text>()!;
+        s.descrText = descr;
+        return s;
+    }
+
+    // ---- rate us ----
+
+    private static RateGameScreen BuildRate(Transform canvas)
+    {
+        var (root, fader, window) = Popup("RateGameScreen", canvas, new Vector2(940, 1160), "key_rate_title", "Enjoying the game?", UiPalette.Grape);
+        IconImage("Icon", window, new Vector2(0, 300), new Vector2(220, 220), "heart.png");
+
+        var row = UiObjects.CreateRect("Stars", window, new Vector2(0, 60), new Vector2(860, 170));
+        var buttons = new Button[5];
+        var fills = new Image[5];
+        for (int i = 0; i < 5; i++)
+        {
+            var b = UiObjects.CreateButton("Star" + i, row, new Vector2((i - 2) * 168, 0), new Vector2(150, 150), Color.White.WithAlpha(0f));
+            var empty = IconImage("Empty", b.Transform, Vector2.Zero, new Vector2(140, 140), "star.png");
+            empty.Color = UiPalette.PlumDeep.WithAlpha(0.25f);
+            var fill = IconImage("Fill", b.Transform, Vector2.Zero, new Vector2(140, 140), "star.png");
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Horizontal;
+            fill.FillAmount = 0f;
+            b.Owner.AddComponent<ButtonAnim>();
+            buttons[i] = b;
+            fills[i] = fill;
+        }
+        var stars = row.Owner.AddComponent<RateGameScreen_StarsController>();
+        stars.starBtns = buttons;
+        stars.starFillImgs = fills;
+
+        var descr = Body(window, new Vector2(0, -110), new Vector2(780, 150), "key_rate_descr", "Tell us how many stars you would give it.", 50f);
+        var rate = Button("RateBtn", window, new Vector2(0, -290), new Vector2(600, 160), Green, "Rate", 72f, "star_glyph.png");
+        Localized(Caption(rate), "key_rate_btn");
+        rate.Interactable = false;
+        var rateClick = rate.Owner.AddComponent<ButtonHandleClick>();
+        var later = Button("CancelBtn", window, new Vector2(0, -470), new Vector2(460, 130), Purple, "Later", 60f);
+        Localized(Caption(later), "key_later_btn");
+
+        var s = root.AddComponent<RateGameScreen>();
+        s.backgroundFaderImg = fader;
+        s.windowRt = window;
+        s.CancelBtn = later;
+        s.rateBtn = rateClick;
+        s.starsController = stars;
+        s.descrTextRT = descr.RectTransform;
+        return s;
+    }
+}
