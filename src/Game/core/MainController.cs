@@ -132,13 +132,6 @@ public sealed class MainController : Component
             UIManager.GamePrestartScreenSetProgress(1f);
         }
 
-        if (GlobalGameData.Level is 0 or 1 && GlobalGameData.GDPRPopupLevelShow == 0 && UIManager.GetGDPRScreen() is { } gdpr)
-        {
-            yield return HideGamePreStartScreen();
-            yield return null;
-            yield return ShowAndWait(gdpr.Show);
-        }
-
         bool needShowStartScreen = GlobalGameData.Level != 1;
         bool needrestore = GlobalGameData.RestoreGameMode;
         GlobalGameData.RestoreGameMode = false;
@@ -148,6 +141,13 @@ public sealed class MainController : Component
         NeedRestore = needrestore;
         IsInitialized = true;
         Log.Info($"[MainController] initialised: level {GlobalGameData.Level}, restore {needrestore}");
+
+        if (GlobalGameData.Level is 0 or 1 && GlobalGameData.GDPRPopupLevelShow == 0 && UIManager.GetGDPRScreen() is { } gdpr)
+        {
+            yield return HideGamePreStartScreen();
+            yield return null;
+            yield return ShowAndWait(gdpr.Show);
+        }
 
         while (true)
         {
