@@ -193,6 +193,8 @@ public static class PopupsBuilder
         var rate = Button("RateBtn", window, new Vector2(0, -290), new Vector2(600, 160), Green, "Rate", 72f, "star_glyph.png");
         Localized(Caption(rate), "key_rate_btn");
         rate.Interactable = false;
+        // Never clickable, yet it must look like a button.
+        rate.DisabledTint = rate.NormalTint;
         var rateClick = rate.Owner.AddComponent<ButtonHandleClick>();
         var later = Button("CancelBtn", window, new Vector2(0, -470), new Vector2(460, 130), Purple, "Later", 60f);
         Localized(Caption(later), "key_later_btn");
