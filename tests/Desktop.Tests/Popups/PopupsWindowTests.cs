@@ -18,7 +18,7 @@ namespace Tessel.Desktop.Tests.Popups;
 public sealed class PopupsWindowTests
 {
     [WindowFact]
-    public void The_options_and_rate_popups_draw_their_window_and_switches()
+    public void The_options_help_and_rate_popups_draw_their_windows()
     {
         string dir = GameProcess.TempDir();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -50,6 +50,17 @@ public sealed class PopupsWindowTests
             CheckWindow(optionsShot, options.windowRt!, UiPalette.Grape);
             KeepForDocs(optionsShot, "options.png");
             options.okBtn.OnClick.Invoke();
+            host.RunFor(1f);
+
+            var help = UIManager.GetHelpScreen()!;
+            help.Show();
+            host.RunFor(1f);
+            string helpShot = Path.Combine(dir, "help.png");
+            renderer.RequestScreenshot(helpShot);
+            host.Step();
+            CheckWindow(helpShot, help.windowRt!, UiPalette.MintDark);
+            KeepForDocs(helpShot, "help.png");
+            help.okBtn.OnClick.Invoke();
             host.RunFor(1f);
 
             var rate = UIManager.GetRateGameScreen()!;
@@ -92,7 +103,7 @@ public sealed class PopupsWindowTests
         return new Raylib_cs.Color(B(c.R), B(c.G), B(c.B), (byte)255);
     }
 
-    // With TESSEL_UPDATE_DOCS=1 the screenshots also become the repository's docs/options.png and docs/rate.png.
+    // With TESSEL_UPDATE_DOCS=1 the screenshots also become the repository's docs/options.png, docs/help.png and docs/rate.png.
     private static void KeepForDocs(string shot, string name)
     {
         if (Environment.GetEnvironmentVariable("TESSEL_UPDATE_DOCS") != "1") return;
