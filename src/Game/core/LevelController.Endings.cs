@@ -304,10 +304,11 @@ public sealed partial class LevelController
         });
     }
 
-    /// <summary>Raised when the level in progress should be saved (the in-level save hooks in here).</summary>
-    public static event Action? OnSaveBoardRequested;
-
-    private static void SaveBoard() => OnSaveBoardRequested?.Invoke();
+    private void SaveBoard()
+    {
+        if (GlobalGameData.SavesDisabled) return;
+        gameController?.SaveData();
+    }
 
     protected override void OnFocus(bool hasFocus)
     {
