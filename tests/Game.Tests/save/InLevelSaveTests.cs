@@ -149,4 +149,47 @@ public sealed class InLevelSaveTests : IDisposable
         Assert.Empty(g.Board.FoundedPairs);
         if (record.EndsWith('[')) Assert.Contains(log.Messages, m => m.StartsWith("[SaveLoadInGameData::LoadData]"));
     }
+    private static SaveLoadInGameData.SaveGameData Stored()
+    {
+        var data = SaveLoadInGameData.LoadData();
+        Assert.NotNull(data);
+        return data;
+    }
+
+    [Fact]
+    public void Saving_during_the_order_booster_stores_the_grid_places_the_cards_fly_to()
+    {
+        var g = mGame = new FlowGame(c => c.TutorEnabled = 0, FlowGame.AtLevel(4));
+        g.PressPlay();
+        g.WaitForPlay();
+        g.Board.DoOrder(null);
+        g.Step(3);
+        Assert.True(g.Board.NowOrder);
+        g.Board.SaveData();
+
+        var saved = Stored().ActiveCards;
+        Assert.Equal(g.Board.CreatedCards.Count, saved.Count);
+        for (int i = 0; i < saved.Count; i++)
+        {
+            var c = g.Board.CreatedCards[i];
+            Assert.Equal((c.PairID, c.Layer), (saved[i].PairId, saved[i].Layer));
+            Assert.True(Vector3.Distance(c.NewLocalPos, saved[i].Pos.ToVector3()) < 1e-4f, $"card {i} saved half way");
+        }
+        // The booster still ends as usual.
+        Assert.True(g.RunUntil(() => !g.Board.NowOrder && g.Board.CanInput, 5f));
+    }
+
+    [Fact]
+    public void Saving_with_a_card_in_hand_keeps_that_card_in_the_pile()
+    {
+        var g = mGame = new FlowGame(c => c.TutorEnabled = 0, FlowGame.AtLevel(4));
+        g.PressPlay();
+        g.WaitForPlay();
+        for (int i = 0; i < 10 && !g.Board.NowDragCard; i++) { g.Bot.Tick(); g.Step(); }
+        Assert.True(g.Board.NowDragCard);
+        g.Board.SaveData();
+        var saved = Stored().ActiveCards;
+        Assert.Equal(g.Board.ActiveCardsCount, saved.Count);
+        Assert.Equal(2, saved.Count(c => c.PairId == g.Bot.LastPairId));
+    }
 }
