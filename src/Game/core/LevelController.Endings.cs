@@ -304,11 +304,8 @@ public sealed partial class LevelController
         });
     }
 
-    private void SaveBoard()
-    {
-        if (GlobalGameData.SavesDisabled) return;
-        gameController?.SaveData();
-    }
+    // Written even when the configuration disables restoring: start-up decides whether to use it.
+    private void SaveBoard() => gameController?.SaveData();
 
     protected override void OnFocus(bool hasFocus)
     {

@@ -119,7 +119,6 @@ public sealed class InLevelSaveTests : IDisposable
     {
         var g = PlayPartWay(c => c.SavesDisabled = 1);
         LoseFocus(g);
-        Assert.False(Prefs.HasKey(SaveLoadInGameData.Key));
         g.Restart();
         Assert.False(g.Main.NeedRestore);
         g.PressPlay();
