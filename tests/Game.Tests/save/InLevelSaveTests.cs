@@ -67,6 +67,7 @@ public sealed class InLevelSaveTests : IDisposable
     public void A_level_saved_on_focus_loss_resumes_after_a_restart_with_its_pile_stars_timer_found_cards_and_fire_and_can_be_won()
     {
         var g = PlayPartWay();
+        g.Step(600); // ten more seconds of burning, so the burn's look is well under way
         LoseFocus(g);
         Assert.Equal(StartPauseScreenType.Pause, StartPauseScreen.CurrentType);
         Assert.True(Prefs.HasKey(SaveLoadInGameData.Key));
@@ -109,6 +110,9 @@ public sealed class InLevelSaveTests : IDisposable
         Assert.All(g.Board.mFireStaticCards, c => Assert.False(c.Owner.ActiveSelf));
         Assert.True(g.RunUntil(() => g.Board.mFireCards.Any(c => c.NowFire), 5f), "the fire did not resume");
         Assert.InRange(GlobalGameData.FireTimer, fireLeft - 1f, fireLeft);
+        // The burn picks up where the clock stands, not from a whole card.
+        float expected = 1f - fireLeft / (float)GlobalGameData.FireTime;
+        Assert.All(g.Board.mFireCards.Where(c => c.NowFire), c => Assert.InRange(c.FireProgress, expected - 0.03f, expected + 0.03f));
 
         g.WinLevel();
         Assert.False(Prefs.HasKey(SaveLoadInGameData.Key));
