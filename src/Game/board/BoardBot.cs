@@ -43,6 +43,9 @@ public sealed class BoardBot
     /// <summary>The pair the current or last move carried.</summary>
     public int LastPairId { get; private set; } = -1;
 
+    /// <summary>Pairs the bot leaves on the board (to keep a fire burning, say).</summary>
+    public HashSet<int> SparedPairs { get; } = new();
+
     /// <summary>True while a press, drag or release is under way.</summary>
     public bool Busy => mPhase != Phase.Idle;
 
@@ -89,7 +92,7 @@ public sealed class BoardBot
         // Burning pairs first, so the fire is put out before it runs down; then the highest cards, the ones
         // most likely open. A fire card is pressed in place of the card it covers.
         var order = cards.Concat(burning)
-            .Where(c => c.IsAlive() && c.Owner.ActiveInHierarchy)
+            .Where(c => c.IsAlive() && c.Owner.ActiveInHierarchy && !SparedPairs.Contains(c.PairID))
             .OrderByDescending(c => burning.Exists(f => f.PairID == c.PairID))
             .ThenByDescending(c => c.Transform.Position.Y).ToList();
         foreach (var c in order)

@@ -42,7 +42,7 @@ public sealed partial class CardsController
         mFireModule.OnFireActivatedEvent += HandleFireActivated;
         mFireModule.OnFireDeactivatedEvent += HandleFireDeactivated;
 
-        IModuleInit module = mNeedRestore && RestoreModuleFactory != null ? RestoreModuleFactory() : new ModuleInitClean();
+        IModuleInit module = mNeedRestore ? new ModuleInitRestore() : new ModuleInitClean();
         module.Init(this);
 
         if (mCreatedCards.Count > 0)
@@ -52,9 +52,6 @@ public sealed partial class CardsController
         }
         completeInit?.Invoke();
     }
-
-    /// <summary>Makes the restore strategy once the in-level save exists; without it a restore builds fresh.</summary>
-    public static Func<IModuleInit>? RestoreModuleFactory;
 
     private IEnumerator resetAll()
     {

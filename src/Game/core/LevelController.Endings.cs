@@ -304,10 +304,8 @@ public sealed partial class LevelController
         });
     }
 
-    /// <summary>Raised when the level in progress should be saved (the in-level save hooks in here).</summary>
-    public static event Action? OnSaveBoardRequested;
-
-    private static void SaveBoard() => OnSaveBoardRequested?.Invoke();
+    // Written even when the configuration disables restoring: start-up decides whether to use it.
+    private void SaveBoard() => gameController?.SaveData();
 
     protected override void OnFocus(bool hasFocus)
     {

@@ -3,6 +3,7 @@ using Tessel.Engine.Core;
 using Tessel.Engine.Diagnostics;
 using Tessel.Engine.Storage;
 using Tessel.Engine.Timing;
+using tallowcraft.tessel2.gameplay.cardscontroller;
 using tallowcraft.analytics.gameevents;
 using tallowcraft.localization;
 using tallowcraft.services;
@@ -135,7 +136,7 @@ public sealed class MainController : Component
         bool needShowStartScreen = GlobalGameData.Level != 1;
         bool needrestore = GlobalGameData.RestoreGameMode;
         GlobalGameData.RestoreGameMode = false;
-        if (!Prefs.HasKey(GlobalGameData.KeyInGameData) || GlobalGameData.SavesDisabled) needrestore = false;
+        if (GlobalGameData.SavesDisabled || !SaveLoadInGameData.ExistsSavedData()) needrestore = false;
 
         NeedShowStartScreen = needShowStartScreen;
         NeedRestore = needrestore;
@@ -182,6 +183,8 @@ public sealed class MainController : Component
             }
             needrestore = false;
             while (!levelDone) yield return null;
+            // The level is over: nothing is left to resume.
+            SaveLoadInGameData.Clear();
             GlobalGameData.SaveData();
             LevelFinished?.Invoke(level, success);
 

@@ -61,11 +61,15 @@ public sealed class FireModule
         else complete?.Invoke();
     }
 
-    // A restored board already has its fire cards and the seconds left in the fire timer.
+    // A restored board already has its fire cards and the seconds left in the fire timer. The burn goes on
+    // over the whole fire time from the share already burnt, so the cards look as far gone as the clock says.
     private void continueFire()
     {
         if (mCC.mFireCards.Count == 0) return;
-        mCC.StartRoutine(burning(GlobalGameData.FireTimer));
+        float total = Math.Max(GlobalGameData.FireTime, GlobalGameData.FireTimer);
+        float burnt = total > 0f ? 1f - GlobalGameData.FireTimer / total : 1f;
+        foreach (var c in mCC.mFireCards) c.RestoreProgress(burnt);
+        mCC.StartRoutine(burning(total));
     }
 
     /// <summary>Covers the board's chosen cards with fresh fire cards, replacing any earlier ones.</summary>

@@ -83,7 +83,7 @@ public sealed class MainControllerTests : IDisposable
 
         GlobalGameData.CurrentGameState = GlobalGameData.GameStates.InGame;
         GlobalGameData.SaveData();
-        Prefs.SetString(GlobalGameData.KeyInGameData, "{}");
+        Prefs.SetString(GlobalGameData.KeyInGameData, "{\"ActiveCards\": [{\"PairId\": 1}]}");
         Prefs.Save();
         mGame.Restart();
         main = LoadMainScene();

@@ -33,6 +33,23 @@ internal sealed class FlowGame : IDisposable
         });
         MediationSettings.Current = ads ?? new MediationSettings { UseTestProvider = true };
         beforeStart?.Invoke();
+        Boot();
+    }
+
+    /// <summary>Quits and starts the program again on the same data folder and assets.</summary>
+    public void Restart()
+    {
+        Pointer.Feed(Vector2.Zero, false);
+        card.ResetMaterial();
+        CardsController.instance = null;
+        CardsController.Hud = new BoardHudStandIn();
+        Game.Restart();
+        Boot();
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Main), nameof(Level), nameof(Board), nameof(Bot))]
+    private void Boot()
+    {
         MainController.LevelFinished += (level, won) => Results.Add((level, won));
         SceneManager.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
         SceneManager.LoadScene(MainSceneBuilder.SceneName);
@@ -46,10 +63,10 @@ internal sealed class FlowGame : IDisposable
     }
 
     public GameTestHost Game { get; }
-    public MainController Main { get; }
-    public LevelController Level { get; }
-    public CardsController Board { get; }
-    public BoardBot Bot { get; }
+    public MainController Main { get; private set; }
+    public LevelController Level { get; private set; }
+    public CardsController Board { get; private set; }
+    public BoardBot Bot { get; private set; }
     public List<(int Level, bool Won)> Results { get; } = new();
 
     public StartPauseScreen StartPause => (StartPauseScreen)UIManager.GetStartPauseScreen()!;

@@ -1,0 +1,23 @@
+using Tessel.Engine.Diagnostics;
+
+namespace tallowcraft.tessel2.gameplay.cardscontroller;
+
+/// <summary>A level resumed: the pile rebuilt from the saved record, shown at once without the deal.</summary>
+public sealed class ModuleInitRestore : IModuleInit
+{
+    public void Init(CardsController cc)
+    {
+        Log.Info("[CardsController::initRestore]");
+        var data = SaveLoadInGameData.LoadData();
+        if (data == null || data.ActiveCards.Count == 0)
+        {
+            // Nothing usable to resume: the session sees an empty board and starts the level fresh.
+            Log.Error("[ModuleInitRestore::Init] no saved level to restore");
+            return;
+        }
+        cc.SetRestoredLevel(data.CardsType, data.BombCounts);
+        cc.createFromSavedData(data, data.CardsType);
+        cc.BatchPile();
+        cc.initSavedFire(data);
+    }
+}
