@@ -67,7 +67,7 @@ public sealed class SettingsPopupsTests : IDisposable
         Assert.Equal([("settings", "show"), ("settings", "close"), ("settings", "show")], Popups(g));
 
         f.Click(options.policyPrivacyBtn);
-        Assert.Equal(["https://tallowcraft.com/policy"], g.Urls.Opened);
+        Assert.Equal([ExternalLinks.PrivacyPolicyUrl], g.Urls.Opened);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class SettingsPopupsTests : IDisposable
         f.Step(30);
         Assert.False(f.Level.HudShown);
         f.Click(gdpr.termsBtn);
-        Assert.Equal(["https://tallowcraft.com/policy"], g.Urls.Opened);
+        Assert.Equal([ExternalLinks.PrivacyPolicyUrl], g.Urls.Opened);
         f.Click(gdpr.yesBtn);
         f.WaitForPlay();
         Assert.False(gdpr.Owner.ActiveSelf);
@@ -156,7 +156,7 @@ public sealed class SettingsPopupsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("https://tallowcraft.com/policy", true)]
+    [InlineData("https://tessel.example/privacy", true)]
     [InlineData("http://example.org/a?b=c", true)]
     [InlineData("market://details?id=com.tallowcraft.tessel", true)]
     [InlineData("file:///etc/passwd", false)]

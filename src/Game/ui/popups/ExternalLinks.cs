@@ -5,11 +5,14 @@ namespace tallowcraft.ui.popups;
 /// <summary>The addresses the popups open, and the one gate every opening goes through.</summary>
 public static class ExternalLinks
 {
-    /// <summary>The studio's site; the privacy policy lives under it.</summary>
-    public static string SiteAddress { get; set; } = "https://tallowcraft.com";
+    public const string PrivacyPolicyVariable = "TESSEL_PRIVACY_POLICY_URL";
 
-    /// <summary>The privacy-policy page, shared by the options and the privacy notice.</summary>
-    public static string PrivacyPolicyUrl => SiteAddress.TrimEnd('/') + "/policy";
+    /// <summary>
+    /// The privacy-policy page, shared by the options and the privacy notice: a setting (the environment
+    /// variable <see cref="PrivacyPolicyVariable"/> at start-up), so a release points it at the real page.
+    /// </summary>
+    public static string PrivacyPolicyUrl { get; set; } =
+        Environment.GetEnvironmentVariable(PrivacyPolicyVariable) is { Length: > 0 } fromEnv ? fromEnv : "https://tessel.example/privacy";
 
     /// <summary>The game's page in the store.</summary>
     public static string StoreUrl => "market://details?id=" + AppInfo.Identifier;
