@@ -1,0 +1,143 @@
+using System.Collections;
+using System.Numerics;
+using Tessel.Engine.Core;
+using Tessel.Engine.Rendering;
+using Tessel.Engine.Timing;
+
+namespace tallowcraft.tessel2.gameplay.cardscontroller;
+
+public sealed partial class CardsController : IGamePlayController_Tutor0Level, IGamePlayController_Tutorial
+{
+    /// <summary>True while the tutorial pile is on the table (its cards take no clicks).</summary>
+    public bool IsTutorPile => mCurMode == LevelModesTypes.Tutorial;
+
+    public void TutorLevel0Init()
+    {
+        mCurMode = LevelModesTypes.Tutorial;
+        mBombCount = 0;
+        mCurLayout = 0;
+        mCurCardsType = 0;
+        mReleaseCardCnt = mReleaseCardWrongCnt = 0;
+        mNeedRestore = false;
+        mLastFoundPairTime = Time.UtcNow;
+        mBuild++;
+
+        StopAllRoutines();
+        tutorCoroutine = null;
+        mHintCoroutine = null;
+        mTutorLevel0Coroutine = null;
+        mStartAnimSeq?.Kill();
+        mOrderAnimSeq?.Kill();
+        mStartAnimSeq = mOrderAnimSeq = null;
+        mCanInput = false;
+        mNowOrder = false;
+        mNowHint = false;
+        mHintGlowCards = [];
+        mTopLayerCardsHidedByHint = [];
+        mFireModule = null;
+        mFoundedPairs.Clear();
+        mDragCardGO = null;
+        mClickedStaticCard = null;
+        mTutorDragCardGO = null;
+        mTutorClickedStaticCards.Clear();
+        dynamicCardsPool.ResetAll();
+        mCardsStartPosConfig ??= CardsBottomStartPos.Load();
+
+        foreach (var c in mFireStaticCards) if (c.IsAlive()) SceneObject.DestroyImmediate(c.Owner);
+        mFireStaticCards.Clear();
+        foreach (var c in mFireCards) if (c.IsAlive()) SceneObject.DestroyImmediate(c.Owner);
+        mFireCards.Clear();
+        clearLayers();
+        ClearTemplateTextures();
+
+        new ModuleInitTutor().Init(this);
+
+        if (mCreatedCards.Count > 0)
+        {
+            mCardsSharedMaterial = mCreatedCards[0].meshRenderer.SharedMaterial;
+            mCardsSharedMaterial?.SetFloat(Material.ProgressProperty, 0f);
+        }
+    }
+
+    public void TutorLevel0StopAndClear()
+    {
+        StopRoutine(mTutorLevel0Coroutine);
+        mTutorLevel0Coroutine = null;
+        // A card stopped mid-flight must not stay on the table.
+        if (mTutorDragCardGO.IsAlive())
+        {
+            mTutorDragCardGO!.GetComponent<card>()?.CurrentAnimation?.Kill();
+            mTutorDragCardGO.SetActive(false);
+        }
+        mTutorDragCardGO = null;
+        TutorLevel0ResetCards();
+    }
+
+    public void TutorLevel0GetUpCard(int tutorCardNum, Vector2 screenPos, Action? complete)
+    {
+        var pile = FindTutorCard(tutorCardNum);
+        if (pile == null) return;
+        var go = dynamicCardsPool.GetFreeCard(mCurMeshType == CardMeshType.Circle);
+        if (go == null) return;
+        mTutorClickedStaticCards.Add(pile);
+        mTutorDragCardGO = go;
+        go.SetActive(true);
+        var drag = go.GetComponent<card>()!;
+        drag.Init(pile.UsedSprite, pile.PairID, pile.TutorCardNum, pile.IsBombTutor);
+        Vector3 startPos = pile.Transform.Position, startRot = pile.Transform.EulerAngles;
+        pile.Owner.SetActive(false);
+        drag.CardState = card.StateTypes.Drag;
+        drag.ShowAtPos(startPos, startRot, getPosByScreenPos(screenPos), 0.1f, complete);
+    }
+
+    public void TutorLevel0MoveCard(Vector2 screenPos)
+    {
+        if (!mTutorDragCardGO.IsAlive()) return;
+        var t = mTutorDragCardGO!.Transform;
+        var p = getPosByScreenPos(screenPos);
+        t.Position = new Vector3(p.X, t.Position.Y, p.Z);
+    }
+
+    public void TutorLevel0DropCardOnPairAndHide(Action? complete) =>
+        mTutorLevel0Coroutine = StartRoutine(tutorDropRoutine(complete));
+
+    private IEnumerator tutorDropRoutine(Action? complete)
+    {
+        var dragGO = mTutorDragCardGO;
+        var drag = dragGO.IsAlive() ? dragGO!.GetComponent<card>() : null;
+        if (drag == null) yield break;
+        var hidden = mTutorClickedStaticCards.Find(c => c.PairID == drag.PairID);
+        var twin = mCreatedCards.Find(c => c.PairID == drag.PairID && c != hidden);
+        if (hidden == null || twin == null) yield break;
+
+        bool done = false;
+        drag.HideToPos(twin.Transform.Position, twin.Transform.LocalEulerAngles, () => done = true);
+        while (!done) yield return null;
+
+        dragGO!.SetActive(false);
+        if (mTutorDragCardGO == dragGO) mTutorDragCardGO = null;
+        hidden.Owner.SetActive(false);
+        twin.Owner.SetActive(false);
+        mTutorClickedStaticCards.Add(twin);
+        mTutorLevel0Coroutine = null;
+        complete?.Invoke();
+    }
+
+    public void TutorLevel0ResetCards()
+    {
+        foreach (var c in mTutorClickedStaticCards) if (c.IsAlive()) c.Owner.SetActive(true);
+        mTutorClickedStaticCards.Clear();
+    }
+
+    public Vector2 TutorLevel0GetCardScreenPos(int tutorCardNum)
+    {
+        var c = FindTutorCard(tutorCardNum);
+        if (c == null || mCam == null) return Vector2.Zero;
+        var s = mCam.WorldToScreenPoint(c.Transform.Position);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public SceneObject? TutorAction_GetBombCard() => mFireStaticCards.Count > 0 ? mFireStaticCards[0].Owner : null;
+
+    private card? FindTutorCard(int tutorCardNum) => mCreatedCards.Find(c => c.TutorCardNum == tutorCardNum);
+}
