@@ -191,7 +191,7 @@ public sealed partial class LevelController : Component
         HudShown = true;
 
         Log.Info("[LevelController::startLevel coroutine] 5");
-        // The per-level tutorials hook in here once the dispatcher exists.
+        tallowcraft.game.gameplay.TutorialManager.instance?.StartTutor();
     }
 
     private void startTimer()

@@ -8,6 +8,7 @@ using tallowcraft.analytics.gameevents;
 using tallowcraft.localization;
 using tallowcraft.services;
 using tallowcraft.ads;
+using tallowcraft.game.gameplay;
 using tallowcraft.ui;
 using tallowcraft.ui.popups;
 using tallowcraft.ui.screens;
@@ -41,6 +42,9 @@ public sealed class MainController : Component
 
     /// <summary>Audio start-up entry; set by the scene builder.</summary>
     public AudioServices? audioServices;
+
+    /// <summary>Tutorial dispatcher; set by the scene builder.</summary>
+    public TutorialManager? tutorManager;
 
     /// <summary>True once the initialisation steps built so far have run.</summary>
     public bool IsInitialized { get; private set; }
@@ -148,6 +152,16 @@ public sealed class MainController : Component
             yield return HideGamePreStartScreen();
             yield return null;
             yield return ShowAndWait(gdpr.Show);
+        }
+
+        if (isInstallSession && GlobalGameData.TutorialLevel0Enabled && tutorManager != null)
+        {
+            bool nextPressed = false;
+            tutorManager.StartLevel0Tutor(() => nextPressed = true);
+            yield return HideGamePreStartScreen();
+            while (!nextPressed) yield return null;
+            yield return ShowCurtain();
+            tutorManager.StopLevel0Tutor();
         }
 
         while (true)

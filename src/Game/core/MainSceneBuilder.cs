@@ -1,6 +1,7 @@
 using Tessel.Engine.Core;
 using tallowcraft.ads;
 using tallowcraft.analytics.gameevents;
+using tallowcraft.game.gameplay;
 using tallowcraft.services;
 using tallowcraft.tessel2.gameplay.cardscontroller;
 using tallowcraft.ui;
@@ -30,6 +31,7 @@ public static class MainSceneBuilder
         var ui = UiSceneBuilder.Build(CardsController.GameCam);
         var level = LevelScreensBuilder.Build(ui, board, rootDI.Transform);
         PopupsBuilder.Build(ui);
+        var tutor = TutorialSceneBuilder.Build(ui);
         CardsController.Hud = new BoardHud();
         var audio = AudioSceneBuilder.Build();
 
@@ -41,6 +43,7 @@ public static class MainSceneBuilder
         var mc = main.AddComponent<MainController>();
         mc.audioServices = audio;
         mc.levelController = level;
+        mc.tutorManager = tutor;
         main.SetActive(true);
     }
 }

@@ -29,6 +29,8 @@ internal sealed class FlowGame : IDisposable
             c.InterstitialsLevelStart.ADStartShowOnLevel_GameNextLevel = 1000;
             c.InterstitialsLevelStart.ADStartShowOnLevel_PauseResumeRestart = 1000;
             c.WatchAdsToEndPopup = 0;
+            // The first-start demonstration is tested on its own.
+            c.TutorialLevel0.Enabled = 0;
             config?.Invoke(c);
         });
         MediationSettings.Current = ads ?? new MediationSettings { UseTestProvider = true };

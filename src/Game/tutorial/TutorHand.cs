@@ -1,0 +1,69 @@
+using System.Numerics;
+using Tessel.Engine.Core;
+using Tessel.Engine.Tweening;
+using Tessel.Engine.UI;
+using tallowcraft.game.gameplay;
+
+namespace tallowcraft.ui;
+
+/// <summary>The pointing hand of the level-0 demonstration; it lives on a screen-space canvas.</summary>
+public sealed class TutorHand : Component, ITutorHand
+{
+    public Vector2 startAnchoredPos;
+    public Vector3 clickStateScale = new(0.85f, 0.85f, 1f);
+    public Vector3 clickStateRotation = new(0f, 0f, 12f);
+
+    private Tween? mSeq;
+    private RectTransform mRt = null!;
+
+    /// <summary>The running move, if any.</summary>
+    public Tween? CurrentMove => mSeq is { KeepWaiting: true } s ? s : null;
+
+    protected override void Awake() => mRt = (RectTransform)Transform;
+
+    protected override void OnDisable() => KillMove();
+    protected override void OnDestroy() => KillMove();
+
+    private void KillMove()
+    {
+        mSeq?.Kill();
+        mSeq = null;
+    }
+
+    public void ResetHand()
+    {
+        Owner.SetActive(true);
+        mRt.AnchoredPosition = startAnchoredPos;
+        SetNormalState();
+    }
+
+    public void SetNormalState()
+    {
+        KillMove();
+        mRt.LocalScale = Vector3.One;
+        mRt.LocalEulerAngles = Vector3.Zero;
+    }
+
+    public void SetClickState()
+    {
+        KillMove();
+        mRt.LocalScale = clickStateScale;
+        mRt.LocalEulerAngles = clickStateRotation;
+    }
+
+    public void MoveToPos(Vector2 screenPos, float duration, Action? onUpdate, Action? complete)
+    {
+        KillMove();
+        var parent = mRt.ParentRect;
+        var local = parent != null ? parent.ScreenToLocalPoint(screenPos) : screenPos;
+        var tw = mRt.LocalMoveTo(new Vector3(local, mRt.LocalPosition.Z), duration).SetEase(Ease.InSine);
+        if (onUpdate != null) tw.OnUpdate(onUpdate);
+        if (complete != null) tw.OnComplete(complete);
+        mSeq = tw;
+    }
+
+    // Canvases here are screen-space: world units are screen pixels.
+    public Vector2 GetScreenPos() => new(mRt.Position.X, mRt.Position.Y);
+
+    public void Deactivate() => Owner.SetActive(false);
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tessel.Engine.Core;
+using Tessel.Engine.UI;
+using tallowcraft.ui;
+using tallowcraft.ui.screens;
+
+namespace tallowcraft.game.gameplay;
+
+/// <summary>Builds the tutorial overlay (level-0 text, next button, hand) and the tutorial manager.</summary>
+public static class TutorialSceneBuilder
+{
+    /// <summary>Above the HUD and below the curtain, which closes over the demonstration when it ends.</summary>
+    public const int TutorialOrder = 5;
+
+    public static readonly Vector2 HandRestPos = new(260f, -520f);
+
+    public static TutorialManager Build(UiScene ui)
+    {
+        var canvas = UiObjects.CreateCanvas("TutorialCanvas", UiSceneBuilder.DesignWidth, UiSceneBuilder.DesignHeight, UiSceneBuilder.Match, TutorialOrder);
+        var root = canvas.RectTransform;
+        var overlay = canvas.Owner.AddComponent<TutorialGameUI>();
+
+        var shadow = UiObjects.CreateImage("Level0BottomShadow", root, Vector2.Zero, new Vector2(0f, 760f), UiPalette.PlumDeep.WithAlpha(0.55f), new Vector2(0.5f, 0f));
+        var srt = shadow.RectTransform;
+        srt.AnchorMin = Vector2.Zero;
+        srt.AnchorMax = new Vector2(1f, 0f);
+        srt.Pivot = new Vector2(0.5f, 0f);
+        srt.SizeDelta = new Vector2(0f, 760f);
+        srt.AnchoredPosition = Vector2.Zero;
+        shadow.RaycastTarget = false;
+        shadow.Owner.SetActive(false);
+
+        var info = UiObjects.CreateText("Level0InfoText", root, new Vector2(0f, 520f), new Vector2(920f, 220f), "Drag a card onto its twin to match them.", 66f, UiPalette.Cream);
+        info.RectTransform.AnchorMin = info.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
+        info.RectTransform.AnchoredPosition = new Vector2(0f, 520f);
+        info.Font = UiPalette.TitleFont;
+        info.Wrap = true;
+        info.RaycastTarget = false;
+        Localize(info, "key_tutor_level0_descr");
+        info.Owner.SetActive(false);
+
+        var btn = UiObjects.CreateButton("Level0NextButton", root, new Vector2(0f, 250f), new Vector2(520f, 170f), UiPalette.Leaf, "Next", 76f);
+        var brt = btn.Owner.Rect();
+        brt.AnchorMin = brt.AnchorMax = new Vector2(0.5f, 0f);
+        brt.AnchoredPosition = new Vector2(0f, 250f);
+        if (btn.TargetGraphic is Image bimg)
+        {
+            bimg.CornerRadius = 85f;
+            bimg.Shadow = UiPalette.ButtonShadow;
+            bimg.OutlineWidth = 6f;
+            bimg.OutlineColor = UiPalette.LeafDark;
+        }
+        btn.Owner.AddComponent<ButtonAnim>();
+        btn.Owner.AddComponent<SoundClickOnBtn>();
+        var caption = btn.Owner.GetComponentInChildren<Text>()!;
+        caption.Font = UiPalette.TitleFont;
+        Localize(caption, "key_next_btn");
+        var next = btn.Owner.AddComponent<TutorLevel0Btn>();
+        next.btnText = caption;
+        next.btnTextCountdownColor = UiPalette.Cream;
+        btn.Owner.SetActive(false);
+
+        var hand = BuildHand(root);
+
+        overlay.level0InfoText = info;
+        overlay.level0NextButton = next;
+        overlay.hand = hand;
+        overlay.level0BottomShadowGO = shadow.Owner;
+
+        var go = new SceneObject("TutorialManager");
+        go.SetActive(false);
+        var tm = go.AddComponent<TutorialManager>();
+        tm.gameUITutor = overlay;
+        tm.timerPanel = ui.Timer;
+        go.SetActive(true);
+        return tm;
+    }
+
+    private static void Localize(Text text, string key)
+    {
+        var l = text.Owner.AddComponent<LocalizedLabel>();
+        l.text = text;
+        l.key = key;
+    }
+
+    // A pointing hand drawn from rounded shapes; its pivot is the fingertip, the point it shows.
+    private static TutorHand BuildHand(RectTransform root)
+    {
+        var rt = UiObjects.CreateRect("TutorHand", root, HandRestPos, new Vector2(40f, 40f), new Vector2(0.5f), new Vector2(0.5f, 1f));
+        Part(rt, "Finger", new Vector2(0f, -70f), new Vector2(46f, 140f), 23f);
+        Part(rt, "Palm", new Vector2(18f, -190f), new Vector2(130f, 150f), 48f);
+        Part(rt, "Thumb", new Vector2(-52f, -170f), new Vector2(40f, 90f), 20f);
+        var hand = rt.Owner.AddComponent<TutorHand>();
+        hand.startAnchoredPos = HandRestPos;
+        rt.Owner.SetActive(false);
+        return hand;
+    }
+
+    private static void Part(RectTransform hand, string name, Vector2 pos, Vector2 size, float radius)
+    {
+        var img = UiObjects.CreateImage(name, hand, pos, size, UiPalette.Cream, new Vector2(0.5f, 1f));
+        img.CornerRadius = radius;
+        img.OutlineWidth = 5f;
+        img.OutlineColor = UiPalette.Ink;
+        img.Shadow = UiPalette.ButtonShadow;
+        img.RaycastTarget = false;
+    }
+}
