@@ -181,6 +181,12 @@ public sealed class Autoplay
         }
 
         if (SceneObject.FindObjectOfType<FakeAdView>() is { completeBtn: { } complete } && TryClick(complete)) return;
+        // A fresh install opens with the tutorial demonstration; go on as soon as next takes presses.
+        if (tallowcraft.game.gameplay.TutorialManager.instance?.gameUITutor.level0NextButton is { } next && next.Owner.ActiveInHierarchy)
+        {
+            TryClick(next.Btn);
+            return;
+        }
         if (StartPauseScreen.IsShowing)
         {
             var sp = StartPauseScreen.instance!;
