@@ -20,29 +20,29 @@ public static class TutorialSceneBuilder
         var root = canvas.RectTransform;
         var overlay = canvas.Owner.AddComponent<TutorialGameUI>();
 
-        var shadow = UiObjects.CreateImage("Level0BottomShadow", root, Vector2.Zero, new Vector2(0f, 760f), UiPalette.PlumDeep.WithAlpha(0.55f), new Vector2(0.5f, 0f));
+        var shadow = UiObjects.CreateImage("Level0BottomShadow", root, Vector2.Zero, new Vector2(0f, 580f), UiPalette.PlumDeep.WithAlpha(0.55f), new Vector2(0.5f, 0f));
         var srt = shadow.RectTransform;
         srt.AnchorMin = Vector2.Zero;
         srt.AnchorMax = new Vector2(1f, 0f);
         srt.Pivot = new Vector2(0.5f, 0f);
-        srt.SizeDelta = new Vector2(0f, 760f);
+        srt.SizeDelta = new Vector2(0f, 580f);
         srt.AnchoredPosition = Vector2.Zero;
         shadow.RaycastTarget = false;
         shadow.Owner.SetActive(false);
 
-        var info = UiObjects.CreateText("Level0InfoText", root, new Vector2(0f, 520f), new Vector2(920f, 220f), "Drag a card onto its twin to match them.", 66f, UiPalette.Cream);
+        var info = UiObjects.CreateText("Level0InfoText", root, new Vector2(0f, 400f), new Vector2(920f, 220f), "Drag a card onto its twin to match them.", 66f, UiPalette.Cream);
         info.RectTransform.AnchorMin = info.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
-        info.RectTransform.AnchoredPosition = new Vector2(0f, 520f);
+        info.RectTransform.AnchoredPosition = new Vector2(0f, 400f);
         info.Font = UiPalette.TitleFont;
         info.Wrap = true;
         info.RaycastTarget = false;
         Localize(info, "key_tutor_level0_descr");
         info.Owner.SetActive(false);
 
-        var btn = UiObjects.CreateButton("Level0NextButton", root, new Vector2(0f, 250f), new Vector2(520f, 170f), UiPalette.Leaf, "Next", 76f);
+        var btn = UiObjects.CreateButton("Level0NextButton", root, new Vector2(0f, 160f), new Vector2(520f, 170f), UiPalette.Leaf, "Next", 76f);
         var brt = btn.Owner.Rect();
         brt.AnchorMin = brt.AnchorMax = new Vector2(0.5f, 0f);
-        brt.AnchoredPosition = new Vector2(0f, 250f);
+        brt.AnchoredPosition = new Vector2(0f, 160f);
         if (btn.TargetGraphic is Image bimg)
         {
             bimg.CornerRadius = 85f;

@@ -87,7 +87,10 @@ public sealed partial class CardsController : IGamePlayController_Tutor0Level, I
         Vector3 startPos = pile.Transform.Position, startRot = pile.Transform.EulerAngles;
         pile.Owner.SetActive(false);
         drag.CardState = card.StateTypes.Drag;
-        drag.ShowAtPos(startPos, startRot, getPosByScreenPos(screenPos), 0.1f, complete);
+        // Unlike a player's pick, no per-frame follow puts the card under the hand, so the lift itself
+        // carries it to the point under the hand at drag height (else it rises off the fingertip).
+        drag.Transform.LocalScale = Vector3.One;
+        drag.MagnitToPos(startPos, startRot, getPosByScreenPos(screenPos), 0.1f, () => complete?.Invoke());
     }
 
     public void TutorLevel0MoveCard(Vector2 screenPos)
