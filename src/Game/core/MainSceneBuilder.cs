@@ -1,6 +1,7 @@
 using Tessel.Engine.Core;
 using tallowcraft.ads;
 using tallowcraft.analytics.gameevents;
+using tallowcraft.analytics.sinks;
 using tallowcraft.services;
 using tallowcraft.tessel2.gameplay.cardscontroller;
 using tallowcraft.ui;
@@ -21,6 +22,11 @@ public static class MainSceneBuilder
         var analytics = new SceneObject("GameEventsAnalyticsManager");
         analytics.AddComponent<GameEventsAnalyticsManager>();
         analytics.AddComponent<FPSCounterLight>();
+        new SceneObject("AMPManager").AddComponent<AMPManager>();
+        var metrics = new SceneObject("YandexAppMetricaManager");
+        metrics.AddComponent<YandexAppMetricaLifeCycleModule>();
+        metrics.AddComponent<YandexAppMetricaManager>();
+        new SceneObject("AdsTargetingAnalyticsManager").AddComponent<AdsTargetingAnalyticsManager>();
 
         var rootDI = new SceneObject("RootDI");
         AdsSceneBuilder.Build(rootDI.Transform);
