@@ -2,6 +2,7 @@ using Tessel.Engine.Core;
 using tallowcraft.ads;
 using tallowcraft.analytics.gameevents;
 using tallowcraft.analytics.sinks;
+using tallowcraft.core.remote;
 using tallowcraft.services;
 using tallowcraft.tessel2.gameplay.cardscontroller;
 using tallowcraft.ui;
@@ -22,6 +23,10 @@ public static class MainSceneBuilder
         var analytics = new SceneObject("GameEventsAnalyticsManager");
         analytics.AddComponent<GameEventsAnalyticsManager>();
         analytics.AddComponent<FPSCounterLight>();
+        // The remote copy of an older version goes before the state loads the configuration.
+        var remote = new SceneObject("Firebase");
+        remote.AddComponent<FirebaseInitializer>();
+        remote.AddComponent<FirebaseRemoteConfigManager>();
         new SceneObject("AMPManager").AddComponent<AMPManager>();
         var metrics = new SceneObject("YandexAppMetricaManager");
         metrics.AddComponent<YandexAppMetricaLifeCycleModule>();

@@ -2,6 +2,7 @@ using System.Text.Json;
 using tallowcraft;
 using tallowcraft.analytics.gameevents;
 using tallowcraft.analytics.sinks;
+using tallowcraft.core.remote;
 using Tessel.Engine.Core;
 using Tessel.Engine.Diagnostics;
 using static tallowcraft.analytics.gameevents.GameEventsAnalyticsManager;
@@ -126,6 +127,7 @@ public sealed class AnalyticsSinksTests : IDisposable
     [Fact]
     public void AdViewsAndMilestonesReachBothTargetingServicesInOrder()
     {
+        new SceneObject("Firebase").AddComponent<FirebaseInitializer>();
         var manager = new SceneObject("AdsTargetingAnalyticsManager").AddComponent<AdsTargetingAnalyticsManager>();
         // A second manager removes itself and the first stays.
         new SceneObject("AdsTargetingAnalyticsManager").AddComponent<AdsTargetingAnalyticsManager>();
@@ -139,7 +141,9 @@ public sealed class AnalyticsSinksTests : IDisposable
         }
         AdsTargetingAnalyticsManager.LogLevelCompleted(10);
         AdsTargetingAnalyticsManager.LogLevelCompleted(11);
-        mGame.Host.Step(4);
+        // The dependency check answers from a worker thread.
+        Assert.True(mGame.RunUntil(() => Events(FirebaseManager.ServiceName).Count >= 8 && Events(FBSDKInitializer.ServiceName).Count >= 8));
+        mGame.Host.Step(2);
 
         string[] expected = ["custom_ad_view", "custom_ad_view", "custom_ad_view", "custom_ad_view", "custom_ad_view",
             "custom_ads_views_count_5", "custom_ad_view", "custom_level_completed_10"];
@@ -174,10 +178,11 @@ public sealed class AnalyticsSinksTests : IDisposable
     public void EventsQueuedBeforeAFailedStartAreNeverSent()
     {
         FBSDKInitializer.FailNextInit = true;
-        FirebaseManager.ServiceAvailable = false;
+        RemoteConfigService.DependencyStatus = 2;
+        new SceneObject("Firebase").AddComponent<FirebaseInitializer>();
         new SceneObject("AdsTargetingAnalyticsManager").AddComponent<AdsTargetingAnalyticsManager>();
         AdsTargetingAnalyticsManager.LOG_EVENT_LEVEL_COMPLETED_5();
-        mGame.Host.Step(5);
+        Assert.True(mGame.RunUntil(() => FirebaseInitializer.s_instance!.Inited && Log.Contains("[FBSDKInitializer] Failed")));
         AdsTargetingAnalyticsManager.LOG_EVENT_LEVEL_COMPLETED_20();
         mGame.Host.Step(2);
         Assert.Empty(Events(FBSDKInitializer.ServiceName));

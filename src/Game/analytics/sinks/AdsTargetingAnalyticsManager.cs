@@ -99,5 +99,7 @@ public sealed class AdsTargetingAnalyticsManager : Component
         AMPManager.instance = null;
         YandexAppMetricaLifeCycleModule.ResetForTests();
         AppMetricsClient.ResetForTests();
+        tallowcraft.core.remote.RemoteConfigService.ResetForTests();
+        tallowcraft.core.remote.FirebaseInitializer.s_instance = null;
     }
 }

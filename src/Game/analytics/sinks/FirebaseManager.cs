@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tessel.Engine.Core;
 using Tessel.Engine.Diagnostics;
+using tallowcraft.core.remote;
 
 namespace tallowcraft.analytics.sinks;
 
@@ -11,9 +12,6 @@ public sealed class FirebaseManager : Component, IAnlyticsProvider
 
     public static FirebaseManager? instance;
     private static readonly Queue<FirebaseEvent> eventQueue = new();
-
-    /// <summary>Whether the service may be used; the start-up's dependency check sets it.</summary>
-    public static bool ServiceAvailable { get; set; } = true;
 
     private readonly LocalEventSdk mSdk = new(ServiceName);
     private bool isInited;
@@ -27,12 +25,12 @@ public sealed class FirebaseManager : Component, IAnlyticsProvider
         if (instance == this) instance = null;
     }
 
-    public void Init()
+    public void Init() => FirebaseInitializer.CheckCanUseFirebase(ok =>
     {
-        if (!ServiceAvailable) return;
+        if (!ok) return;
         mSdk.Write("analytics_collection", "enabled");
         isInited = true;
-    }
+    });
 
     private static void Queue(string name, string paramName = "", object? paramValue = null) =>
         eventQueue.Enqueue(new FirebaseEvent(name, paramName, paramValue));
@@ -73,6 +71,5 @@ public sealed class FirebaseManager : Component, IAnlyticsProvider
     {
         eventQueue.Clear();
         instance = null;
-        ServiceAvailable = true;
     }
 }
