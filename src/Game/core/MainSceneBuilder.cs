@@ -3,6 +3,7 @@ using tallowcraft.ads;
 using tallowcraft.analytics.gameevents;
 using tallowcraft.analytics.sinks;
 using tallowcraft.core.remote;
+using tallowcraft.services.push;
 using tallowcraft.services;
 using tallowcraft.tessel2.gameplay.cardscontroller;
 using tallowcraft.ui;
@@ -43,6 +44,8 @@ public static class MainSceneBuilder
         PopupsBuilder.Build(ui);
         CardsController.Hud = new BoardHud();
         var audio = AudioSceneBuilder.Build();
+
+        new SceneObject("PushNotifyManager").AddComponent<PushNotifyManager>();
 
         // RootDI wires what exists when it is created, so it comes after everything it hands services to.
         rootDI.AddComponent<RootDI>();

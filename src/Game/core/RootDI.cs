@@ -2,6 +2,7 @@ using Tessel.Engine.Core;
 using tallowcraft.ads;
 using tallowcraft.analytics.gameevents;
 using tallowcraft.analytics.sinks;
+using tallowcraft.services.push;
 using tallowcraft.ui.screens;
 
 namespace tallowcraft;
@@ -21,6 +22,7 @@ public sealed class RootDI : Component
 
         SceneObject.FindObjectOfType<AdsManager>(includeInactive: true)?.SetupDI(new AdsProviderFactory());
         RewardAdsWatcher = Owner.GetComponentInChildren<RewardAdsWatchManager>(includeInactive: true);
+        SceneObject.FindObjectOfType<PushNotifyManager>(includeInactive: true)?.Init();
 
         // The level session and the chest reward earn boosters through the watcher.
         if (RewardAdsWatcher == null) return;
