@@ -33,6 +33,7 @@ public static class MainSceneBuilder
         metrics.AddComponent<YandexAppMetricaLifeCycleModule>();
         metrics.AddComponent<YandexAppMetricaManager>();
         new SceneObject("AdsTargetingAnalyticsManager").AddComponent<AdsTargetingAnalyticsManager>();
+        new SceneObject("AppsflyerController").AddComponent<AppsflyerController>();
 
         var rootDI = new SceneObject("RootDI");
         AdsSceneBuilder.Build(rootDI.Transform);

@@ -18,6 +18,11 @@ public sealed class ServicesInTheGameTests : IDisposable
         g.Step(2);
         Assert.Contains("\"kind\":\"user_properties\"", File.ReadAllText(Path.Combine(dir, ProductAnalyticsClient.ServiceName + ".jsonl")));
 
+        // Attribution starts once with the application id; the developer key never shows in the clear.
+        string attribution = File.ReadAllText(Path.Combine(dir, AppsflyerController.ServiceName + ".jsonl"));
+        Assert.Contains("\"kind\":\"start\"", attribution);
+        Assert.Contains(AppInfo.Identifier, attribution);
+
         g.PressPlay();
         g.WinLevel();
         Assert.True(g.RunUntil(() =>

@@ -97,6 +97,7 @@ public sealed class AdsTargetingAnalyticsManager : Component
         FirebaseManager.ResetForTests();
         FBSDKInitializer.ResetForTests();
         AMPManager.instance = null;
+        AppsflyerController.instance = null;
         YandexAppMetricaLifeCycleModule.ResetForTests();
         AppMetricsClient.ResetForTests();
         tallowcraft.core.remote.RemoteConfigService.ResetForTests();
