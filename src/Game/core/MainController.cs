@@ -5,6 +5,7 @@ using Tessel.Engine.Storage;
 using Tessel.Engine.Timing;
 using tallowcraft.tessel2.gameplay.cardscontroller;
 using tallowcraft.analytics.gameevents;
+using tallowcraft.analytics.sinks;
 using tallowcraft.localization;
 using tallowcraft.services;
 using tallowcraft.ads;
@@ -117,6 +118,9 @@ public sealed class MainController : Component
             yield break;
         }
 
+        AMPManager.SetUserProperties();
+        GlobalGameData.OnUserPropertiesChanged -= AMPManager.SetUserProperties;
+        GlobalGameData.OnUserPropertiesChanged += AMPManager.SetUserProperties;
         if (isInstallSession) GameEventsAnalyticsManager.SendEvent_user_props_debug();
         audioServices?.Init();
 
@@ -213,7 +217,7 @@ public sealed class MainController : Component
             GlobalGameData.SetNewProgress();
             GlobalGameData.SaveDataFinishScreen();
             mLevelWinCnt++;
-            // The ad-targeting milestones join here.
+            AdsTargetingAnalyticsManager.LogLevelCompleted(level);
             if (level == 1 && GlobalGameData.GDPRPopupLevelShow == 1 && UIManager.GetGDPRScreen() is { } gdprAfter)
                 yield return ShowAndWait(gdprAfter.Show);
             if (ShouldOfferRateGame(level) && UIManager.GetRateGameScreen() is { } rate)

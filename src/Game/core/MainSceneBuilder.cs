@@ -2,6 +2,9 @@ using Tessel.Engine.Core;
 using tallowcraft.ads;
 using tallowcraft.analytics.gameevents;
 using tallowcraft.game.gameplay;
+using tallowcraft.analytics.sinks;
+using tallowcraft.core.remote;
+using tallowcraft.services.push;
 using tallowcraft.services;
 using tallowcraft.tessel2.gameplay.cardscontroller;
 using tallowcraft.ui;
@@ -22,6 +25,16 @@ public static class MainSceneBuilder
         var analytics = new SceneObject("GameEventsAnalyticsManager");
         analytics.AddComponent<GameEventsAnalyticsManager>();
         analytics.AddComponent<FPSCounterLight>();
+        // The remote copy of an older version goes before the state loads the configuration.
+        var remote = new SceneObject("Firebase");
+        remote.AddComponent<FirebaseInitializer>();
+        remote.AddComponent<FirebaseRemoteConfigManager>();
+        new SceneObject("AMPManager").AddComponent<AMPManager>();
+        var metrics = new SceneObject("YandexAppMetricaManager");
+        metrics.AddComponent<YandexAppMetricaLifeCycleModule>();
+        metrics.AddComponent<YandexAppMetricaManager>();
+        new SceneObject("AdsTargetingAnalyticsManager").AddComponent<AdsTargetingAnalyticsManager>();
+        new SceneObject("AppsflyerController").AddComponent<AppsflyerController>();
 
         var rootDI = new SceneObject("RootDI");
         AdsSceneBuilder.Build(rootDI.Transform);
@@ -34,6 +47,8 @@ public static class MainSceneBuilder
         var tutor = TutorialSceneBuilder.Build(ui);
         CardsController.Hud = new BoardHud();
         var audio = AudioSceneBuilder.Build();
+
+        new SceneObject("PushNotifyManager").AddComponent<PushNotifyManager>();
 
         // RootDI wires what exists when it is created, so it comes after everything it hands services to.
         rootDI.AddComponent<RootDI>();

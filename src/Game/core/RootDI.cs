@@ -1,6 +1,8 @@
 using Tessel.Engine.Core;
 using tallowcraft.ads;
 using tallowcraft.analytics.gameevents;
+using tallowcraft.analytics.sinks;
+using tallowcraft.services.push;
 using tallowcraft.ui.screens;
 
 namespace tallowcraft;
@@ -13,11 +15,14 @@ public sealed class RootDI : Component
     public void init()
     {
         var events = SceneObject.FindObjectOfType<GameEventsAnalyticsManager>(includeInactive: true);
-        // The analytics sinks are not part of the game yet: events are queued, logged and dispatched to none.
-        events?.SetupDI([]);
+        var sinks = new List<IGameEventsAnalytics>(2);
+        if (SceneObject.FindObjectOfType<AMPManager>(includeInactive: true) is { } amp) sinks.Add(amp);
+        if (SceneObject.FindObjectOfType<YandexAppMetricaManager>(includeInactive: true) is { } metrics) sinks.Add(metrics);
+        events?.SetupDI(sinks.ToArray());
 
         SceneObject.FindObjectOfType<AdsManager>(includeInactive: true)?.SetupDI(new AdsProviderFactory());
         RewardAdsWatcher = Owner.GetComponentInChildren<RewardAdsWatchManager>(includeInactive: true);
+        SceneObject.FindObjectOfType<PushNotifyManager>(includeInactive: true)?.Init();
 
         // The level session and the chest reward earn boosters through the watcher.
         if (RewardAdsWatcher == null) return;

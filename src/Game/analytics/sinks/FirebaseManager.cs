@@ -1,0 +1,75 @@
+using System.Globalization;
+using Tessel.Engine.Core;
+using Tessel.Engine.Diagnostics;
+using tallowcraft.core.remote;
+
+namespace tallowcraft.analytics.sinks;
+
+/// <summary>The second ad-targeting service: used only when the start-up found it usable.</summary>
+public sealed class FirebaseManager : Component, IAnlyticsProvider
+{
+    public const string ServiceName = "targeting_app";
+
+    public static FirebaseManager? instance;
+    private static readonly Queue<FirebaseEvent> eventQueue = new();
+
+    private readonly LocalEventSdk mSdk = new(ServiceName);
+    private bool isInited;
+
+    public static int QueuedCount => eventQueue.Count;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void Init() => FirebaseInitializer.CheckCanUseFirebase(ok =>
+    {
+        if (!ok) return;
+        mSdk.Write("analytics_collection", "enabled");
+        isInited = true;
+    });
+
+    private static void Queue(string name, string paramName = "", object? paramValue = null) =>
+        eventQueue.Enqueue(new FirebaseEvent(name, paramName, paramValue));
+
+    public void LOG_EVENT_TUTORIAL_END() => Queue("custom_tutorial_end");
+    public void LOG_EVENT_ADS_VIEWS_COUNT_1() => Queue("custom_ads_views_count_1");
+    public void LOG_EVENT_ADS_VIEWS_COUNT_5() => Queue("custom_ads_views_count_5");
+    public void LOG_EVENT_ADS_VIEWS_COUNT_10() => Queue("custom_ads_views_count_10");
+    public void LOG_EVENT_ADS_VIEWS_COUNT_20() => Queue("custom_ads_views_count_20");
+    public void LOG_EVENT_ADS_VIEWS_COUNT_40() => Queue("custom_ads_views_count_40");
+    public void LOG_EVENT_ADS_VIEW(int cnt) => Queue("custom_ad_view", "count", cnt);
+    public void LOG_EVENT_LEVEL_COMPLETED_5() => Queue("custom_level_completed_5");
+    public void LOG_EVENT_LEVEL_COMPLETED_10() => Queue("custom_level_completed_10");
+    public void LOG_EVENT_LEVEL_COMPLETED_20() => Queue("custom_level_completed_20");
+    public void LOG_EVENT_LEVEL_COMPLETED_40() => Queue("custom_level_completed_40");
+
+    protected override void Update()
+    {
+        if (!isInited) return;
+        while (eventQueue.Count > 0)
+        {
+            var ev = eventQueue.Dequeue();
+            if (string.IsNullOrEmpty(ev.paramName))
+            {
+                mSdk.Write("event", ev.eventName);
+                Log.Info("[FirebaseManager::EventLogged] eventName: " + ev.eventName);
+                continue;
+            }
+            // Only the value kinds the service takes; anything else is dropped quietly.
+            if (ev.paramValue is not (double or int or long or string)) continue;
+            mSdk.Write("event", ev.eventName, new Dictionary<string, object> { [ev.paramName] = ev.paramValue });
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "[FirebaseManager::EventLogged] eventName: {0}; paramName: {1}; paramValue:{2}",
+                ev.eventName, ev.paramName, ev.paramValue));
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        eventQueue.Clear();
+        instance = null;
+    }
+}

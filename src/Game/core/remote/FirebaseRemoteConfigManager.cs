@@ -1,0 +1,78 @@
+using System.Collections;
+using Tessel.Engine.Assets;
+using Tessel.Engine.Core;
+using Tessel.Engine.Diagnostics;
+using Tessel.Engine.Storage;
+
+namespace tallowcraft.core.remote;
+
+/// <summary>
+/// Fetches the remote configuration once per run and keeps a newer one for the next start; the running
+/// configuration is never replaced.
+/// </summary>
+public sealed class FirebaseRemoteConfigManager : Component
+{
+    private volatile bool mFetchDone;
+    private volatile bool mFetchSuccess;
+
+    protected override void Awake() => CheckAppUpdateSession();
+
+    protected override void Start() => StartRoutine(StartFetchConfig());
+
+    /// <summary>A copy fetched under another application version is never used by this one.</summary>
+    public void CheckAppUpdateSession()
+    {
+        if (!GlobalGameData.IsUpdateSession()) return;
+        Prefs.DeleteKey(GameConfig.SavedRemoteConfigKey);
+        Prefs.Save();
+    }
+
+    public IEnumerator StartFetchConfig()
+    {
+        bool checkDone = false;
+        bool canUse = false;
+        FirebaseInitializer.CheckCanUseFirebase(ok =>
+        {
+            canUse = ok;
+            checkDone = true;
+        });
+        while (!checkDone) yield return null;
+        if (!canUse) yield break;
+
+        Log.Info("[FirebaseRemoteConfigManager] start fetch");
+        RemoteConfigService.DeveloperMode = true;
+        RemoteConfigService.Fetch(ok =>
+        {
+            mFetchSuccess = ok;
+            // Activated whatever the outcome, as the service does.
+            RemoteConfigService.ActivateFetched();
+            mFetchDone = true;
+        });
+        while (!mFetchDone) yield return null;
+
+        if (mFetchSuccess)
+        {
+            Log.Info("[FirebaseRemoteConfig] got value 'config':");
+            Log.Info(RemoteConfigService.GetValue(RemoteConfigService.ConfigValueName));
+            ProcessNewConfig();
+        }
+        Log.Info("[FirebaseRemoteConfigManager] fetch done; success:" + (mFetchSuccess ? "True" : "False"));
+    }
+
+    /// <summary>Stores the fetched configuration when it parses and is newer than the one in use.</summary>
+    public void ProcessNewConfig()
+    {
+        string text = GameConfig.LineFeeds().Replace(RemoteConfigService.GetValue(RemoteConfigService.ConfigValueName), "");
+        // No value at all is the usual desktop case, not an error.
+        if (string.IsNullOrWhiteSpace(text)) return;
+        if (!JsonRecords.TryParse<GameConfig>(text, out var cfg, out _))
+        {
+            // A bare null parses but holds no record: that stops quietly.
+            if (text.Trim() != "null") Log.Error("[FirebaseRemoteConfigManager::ProcessNewConfig] Wrong json format!!!");
+            return;
+        }
+        if (cfg.ConfigVersion <= GlobalGameData.GameConfigVersion) return;
+        Prefs.SetString(GameConfig.SavedRemoteConfigKey, text);
+        Prefs.Save();
+    }
+}
