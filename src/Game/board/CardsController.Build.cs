@@ -74,16 +74,20 @@ public sealed partial class CardsController
         dynamicCardsPool.ResetAll();
         mCardsStartPosConfig ??= CardsBottomStartPos.Load();
 
+        clearPile();
+        // The previous pack's atlas goes when the next pack loads (PackLoader keeps one atlas).
+        yield return null;
+    }
+
+    /// <summary>Removes the fire cards, the pile and the pictures on the templates, before any new build.</summary>
+    internal void clearPile()
+    {
         foreach (var c in mFireStaticCards) if (c.IsAlive()) SceneObject.DestroyImmediate(c.Owner);
         mFireStaticCards.Clear();
         foreach (var c in mFireCards) if (c.IsAlive()) SceneObject.DestroyImmediate(c.Owner);
         mFireCards.Clear();
-
         clearLayers();
-
         ClearTemplateTextures();
-        // The previous pack's atlas goes when the next pack loads (PackLoader keeps one atlas).
-        yield return null;
     }
 
     internal void clearLayers()

@@ -33,18 +33,11 @@ public sealed partial class LevelController
         if (IsDestroyed) return;
         if (answer == AddTimeScreen.BtnTypes.RestartBtn)
         {
-            if (AdsManager.AdIsReady(PlacementId.game_restart))
+            restartAfterInterstitial(() =>
             {
-                AdsManager.ShowAd(PlacementId.game_restart, _ =>
-                {
-                    if (IsDestroyed) return;
-                    GlobalGameData.Pause = false;
-                    onFailEnd(FailType.TimesUp);
-                });
-                return;
-            }
-            GlobalGameData.Pause = false;
-            onFailEnd(FailType.TimesUp);
+                GlobalGameData.Pause = false;
+                onFailEnd(FailType.TimesUp);
+            });
             return;
         }
 
@@ -67,6 +60,17 @@ public sealed partial class LevelController
         });
     }
 
+    // A restart from a loss popup may show the restart interstitial first; the loss goes on once it is over.
+    private void restartAfterInterstitial(Action loss)
+    {
+        if (!AdsManager.AdIsReady(PlacementId.game_restart))
+        {
+            loss();
+            return;
+        }
+        AdsManager.ShowAd(PlacementId.game_restart, _ => { if (!IsDestroyed) loss(); });
+    }
+
     private void onBomb()
     {
         GlobalGameData.CurrentGameState = GlobalGameData.GameStates.Other;
@@ -86,9 +90,7 @@ public sealed partial class LevelController
         if (IsDestroyed) return;
         if (answer == BombScreen.BtnTypes.Restart)
         {
-            if (AdsManager.AdIsReady(PlacementId.game_restart))
-                AdsManager.ShowAd(PlacementId.game_restart, _ => { if (!IsDestroyed) onFailEnd(FailType.Bomb); });
-            else onFailEnd(FailType.Bomb);
+            restartAfterInterstitial(() => onFailEnd(FailType.Bomb));
             return;
         }
 

@@ -43,12 +43,7 @@ public sealed partial class CardsController : IGamePlayController_Tutor0Level, I
         dynamicCardsPool.ResetAll();
         mCardsStartPosConfig ??= CardsBottomStartPos.Load();
 
-        foreach (var c in mFireStaticCards) if (c.IsAlive()) SceneObject.DestroyImmediate(c.Owner);
-        mFireStaticCards.Clear();
-        foreach (var c in mFireCards) if (c.IsAlive()) SceneObject.DestroyImmediate(c.Owner);
-        mFireCards.Clear();
-        clearLayers();
-        ClearTemplateTextures();
+        clearPile();
 
         new ModuleInitTutor().Init(this);
 

@@ -40,25 +40,6 @@ public static class PopupsBuilder
         }
     }
 
-    private static (SceneObject Root, Image Fader, RectTransform Window) Popup(string name, Transform canvas, Vector2 size, string titleKey,
-        string title, Color ribbon)
-    {
-        var root = UiObjects.Create(name, canvas);
-        root.Rect().Stretch();
-        root.SetActive(false);
-        var fader = FullScreen("Fader", root.Transform, Dim);
-        var window = UiObjects.CreateRect("Window", root.Transform, new Vector2(0, 40), size);
-        RoundPanel("Card", window, Vector2.Zero, size, Panel, 64f).OutlineWidth = 0f;
-        var band = UiObjects.CreateImage("Ribbon", window, new Vector2(0, size.Y / 2f - 40), new Vector2(size.X - 80, 150), ribbon);
-        band.CornerRadius = 75f;
-        band.Shadow = UiPalette.ButtonShadow;
-        band.RaycastTarget = false;
-        var t = Title("Title", band.Transform, new Vector2(0, 4), new Vector2(size.X - 160, 130), title, 84f, UiPalette.White);
-        t.Outline = new TextOutline(Darker(ribbon, 0.6f), 6f);
-        if (titleKey.Length > 0) Localized(t, titleKey);
-        return (root, fader, window);
-    }
-
     private static Text Body(RectTransform window, Vector2 pos, Vector2 size, string key, string fallback, float fontSize = 54f)
     {
         var d = UiObjects.CreateText("Descr", window, pos, size, fallback, fontSize, InkSoft);
@@ -70,7 +51,7 @@ public static class PopupsBuilder
 
     private static OptionsScreen BuildOptions(Transform canvas)
     {
-        var (root, fader, window) = Popup("OptionsScreen", canvas, new Vector2(900, 1240), "key_settings_title", "Settings", Purple);
+        var (root, fader, window) = PopupWindow("OptionsScreen", canvas, new Vector2(900, 1240), "key_settings_title", "Settings", Purple);
         var sounds = ToggleRow(window, "Sounds", 300, "key_sounds", "Sounds", "sound_on.png", "sound_off.png");
         var music = ToggleRow(window, "Music", 100, "key_music", "Music", "music_on.png", "music_off.png");
         var vibro = ToggleRow(window, "Vibro", -100, "key_vibro", "Vibration", "vibration.png", "vibration.png");
@@ -108,7 +89,7 @@ public static class PopupsBuilder
 
     private static HelpScreen BuildHelp(Transform canvas)
     {
-        var (root, fader, window) = Popup("HelpScreen", canvas, new Vector2(940, 1400), "key_info_title", "How to play", UiPalette.MintDark);
+        var (root, fader, window) = PopupWindow("HelpScreen", canvas, new Vector2(940, 1400), "key_info_title", "How to play", UiPalette.MintDark);
         IconImage("Icon", window, new Vector2(0, 400), new Vector2(220, 220), "check_badge.png");
         Body(window, new Vector2(0, 140), new Vector2(800, 260), "key_info_descr",
             "Drag a card onto the card with the same picture. Clear the table before the time runs out.");
@@ -129,7 +110,7 @@ public static class PopupsBuilder
 
     private static GDPRScreen BuildGdpr(Transform canvas)
     {
-        var (root, fader, window) = Popup("GDPRScreen", canvas, new Vector2(900, 1160), "key_gdpr_title", "Your privacy", Purple);
+        var (root, fader, window) = PopupWindow("GDPRScreen", canvas, new Vector2(900, 1160), "key_gdpr_title", "Your privacy", Purple);
         IconImage("Icon", window, new Vector2(0, 290), new Vector2(200, 200), "lock.png");
         Body(window, new Vector2(0, 20), new Vector2(780, 320), "key_gdpr_descr",
             "We use data about how you play to improve the game and to show ads. You can read the details in our privacy policy.", 48f);
@@ -149,7 +130,7 @@ public static class PopupsBuilder
 
     private static InfoPopupScreen BuildInfo(Transform canvas)
     {
-        var (root, fader, window) = Popup("InfoPopupScreen", canvas, new Vector2(900, 900), "", "", Orange);
+        var (root, fader, window) = PopupWindow("InfoPopupScreen", canvas, new Vector2(900, 900), "", "", Orange);
         var descr = Body(window, new Vector2(0, 40), new Vector2(780, 360), "", "", 54f);
         var ok = Button("OkBtn", window, new Vector2(0, -300), new Vector2(520, 160), Green, "OK", 72f, "check.png");
         Localized(Caption(ok), "key_ok_btn");
@@ -166,7 +147,7 @@ public static class PopupsBuilder
 
     private static RateGameScreen BuildRate(Transform canvas)
     {
-        var (root, fader, window) = Popup("RateGameScreen", canvas, new Vector2(940, 1160), "key_rate_title", "Enjoying the game?", UiPalette.Grape);
+        var (root, fader, window) = PopupWindow("RateGameScreen", canvas, new Vector2(940, 1160), "key_rate_title", "Enjoying the game?", UiPalette.Grape);
         IconImage("Icon", window, new Vector2(0, 300), new Vector2(220, 220), "heart.png");
 
         var row = UiObjects.CreateRect("Stars", window, new Vector2(0, 60), new Vector2(860, 170));

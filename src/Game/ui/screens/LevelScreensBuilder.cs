@@ -96,19 +96,7 @@ public static class LevelScreensBuilder
     private static (SceneObject Root, Image Fader, RectTransform Window) Popup(string name, Transform canvas, Vector2 size, string icon, string titleKey,
         string title, Color ribbon)
     {
-        var root = UiObjects.Create(name, canvas);
-        root.Rect().Stretch();
-        root.SetActive(false);
-        var fader = FullScreen("Fader", root.Transform, Dim);
-        var window = UiObjects.CreateRect("Window", root.Transform, new Vector2(0, 40), size);
-        RoundPanel("Card", window, Vector2.Zero, size, Panel, 64f).OutlineWidth = 0f;
-        var band = UiObjects.CreateImage("Ribbon", window, new Vector2(0, size.Y / 2f - 40), new Vector2(size.X - 80, 150), ribbon);
-        band.CornerRadius = 75f;
-        band.Shadow = UiPalette.ButtonShadow;
-        band.RaycastTarget = false;
-        var t = Title("Title", band.Transform, new Vector2(0, 4), new Vector2(size.X - 160, 130), title, 84f, UiPalette.White);
-        t.Outline = new TextOutline(Darker(ribbon, 0.6f), 6f);
-        Localized(t, titleKey);
+        var (root, fader, window) = PopupWindow(name, canvas, size, titleKey, title, ribbon);
         var glow = IconImage("Glow", window, new Vector2(0, size.Y / 2f - 300), new Vector2(420, 420), "star_glow.png");
         glow.Color = Gold.WithAlpha(0.55f);
         IconImage("Icon", window, new Vector2(0, size.Y / 2f - 300), new Vector2(260, 260), icon);

@@ -126,4 +126,27 @@ public static class ScreenKit
     }
 
     public static Color Darker(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+
+    /// <summary>
+    /// A popup's inactive root, its fader and its window: a cream card with a ribbon heading that shows
+    /// <paramref name="title"/> (localized by <paramref name="titleKey"/> unless it is empty).
+    /// </summary>
+    public static (SceneObject Root, Image Fader, RectTransform Window) PopupWindow(string name, Transform canvas, Vector2 size,
+        string titleKey, string title, Color ribbon)
+    {
+        var root = UiObjects.Create(name, canvas);
+        root.Rect().Stretch();
+        root.SetActive(false);
+        var fader = FullScreen("Fader", root.Transform, Dim);
+        var window = UiObjects.CreateRect("Window", root.Transform, new Vector2(0, 40), size);
+        RoundPanel("Card", window, Vector2.Zero, size, Panel, 64f).OutlineWidth = 0f;
+        var band = UiObjects.CreateImage("Ribbon", window, new Vector2(0, size.Y / 2f - 40), new Vector2(size.X - 80, 150), ribbon);
+        band.CornerRadius = 75f;
+        band.Shadow = UiPalette.ButtonShadow;
+        band.RaycastTarget = false;
+        var t = Title("Title", band.Transform, new Vector2(0, 4), new Vector2(size.X - 160, 130), title, 84f, UiPalette.White);
+        t.Outline = new TextOutline(Darker(ribbon, 0.6f), 6f);
+        if (titleKey.Length > 0) Localized(t, titleKey);
+        return (root, fader, window);
+    }
 }
