@@ -12,6 +12,7 @@ public sealed class RaylibRenderer : IRenderer
 {
     private readonly List<IRenderPass> mPasses = new();
     private string? mScreenshotPath;
+    private readonly FrameDamage mDamage = new();
 
     /// <summary>The window's configuration flags, set before the window opens.</summary>
     public const Raylib_cs.ConfigFlags WindowFlags =
@@ -33,15 +34,40 @@ public sealed class RaylibRenderer : IRenderer
 
     public T? FindPass<T>() where T : class, IRenderPass => mPasses.OfType<T>().FirstOrDefault();
 
+    private bool mCapture;
+
+    /// <summary>The next drawn frame is read back into <see cref="Captured"/> (RGBA rows from the top).</summary>
+    public void CaptureNextFrame() => mCapture = true;
+
+    /// <summary>The pixels of the last frame asked for with <see cref="CaptureNextFrame"/>.</summary>
+    public byte[]? Captured { get; private set; }
+
     /// <summary>Writes the next drawn frame to <paramref name="path"/> (PNG).</summary>
     public void RequestScreenshot(string path) => mScreenshotPath = path;
+
+    /// <summary>What the last frame drew again (all of it, when it was not kept).</summary>
+    public FrameDamage Damage => mDamage;
 
     public void Render()
     {
         Rl.BeginDrawing();
+        // Every pass says first where it changes the window; one that cannot say has the whole kept frame drawn.
+        mDamage.Begin(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        for (int i = 0; i < mPasses.Count; i++)
+        {
+            if (mPasses[i] is IDamageAware d) d.Prepare(mDamage);
+            else mDamage.AddAll();
+        }
         // Each pixel is cleared once a frame: by the first pass when it fills the window, else here.
         if (mPasses.Count == 0 || mPasses[0] is not IFillsWindow { FillsWindow: true }) Rl.ClearBackground(ClearColor);
         for (int i = 0; i < mPasses.Count; i++) mPasses[i].Draw();
+        for (int i = 0; i < mPasses.Count; i++)
+            if (mPasses[i] is IPresentsFrame p) p.Present(mDamage);
+        if (mCapture)
+        {
+            Captured = ReadFrame();
+            mCapture = false;
+        }
         if (mScreenshotPath != null)
         {
             WriteScreenshot(mScreenshotPath);
@@ -49,6 +75,25 @@ public sealed class RaylibRenderer : IRenderer
         }
         Rl.EndDrawing();
         FramesDrawn++;
+    }
+
+    private static unsafe byte[] ReadFrame()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var image = LoadFrame();
+        var pixels = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+        Rl.UnloadImage(image);
+        return pixels;
+    }
+
+    // The window's pixels, as many as it has (see WriteScreenshot).
+    private static Raylib_cs.Image LoadFrame()
+    {
+        var image = Rl.LoadImageFromScreen();
+        int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
+        if (image.Width > w || image.Height > h) Rl.ImageCrop(ref image, new Raylib_cs.Rectangle(0, image.Height - h, w, h));
+        return image;
     }
 
     private static void WriteScreenshot(string path)
@@ -65,11 +110,9 @@ public sealed class RaylibRenderer : IRenderer
             Log.Error($"[RaylibRenderer] could not write screenshot: {Log.Outside(path)}: {Log.Outside(e.Message)}");
             return;
         }
-        var image = Rl.LoadImageFromScreen();
         // The window library reads the screen size times the monitor's scale; where the window is not scaled
         // (all but macOS) the frame is the lower left part of that, as many pixels as the window has.
-        int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
-        if (image.Width > w || image.Height > h) Rl.ImageCrop(ref image, new Raylib_cs.Rectangle(0, image.Height - h, w, h));
+        var image = LoadFrame();
         bool ok = Rl.ExportImage(image, full);
         Rl.UnloadImage(image);
         if (ok) Log.Info($"[RaylibRenderer] screenshot written: {Log.Outside(path)}");

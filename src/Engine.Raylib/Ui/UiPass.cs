@@ -5,6 +5,7 @@ using Tessel.Engine.Raylib.Rendering;
 using Tessel.Engine.UI;
 using Color = Tessel.Engine.Core.Color;
 using Image = Tessel.Engine.UI.Image;
+using PixelRect = Tessel.Engine.Raylib.World.PixelRect;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using UiText = Tessel.Engine.UI.Text;
@@ -17,7 +18,7 @@ namespace Tessel.Engine.Raylib.Ui;
 /// material, rect masks as scissor rectangles, canvas-group opacity. Each widget is drawn in its own
 /// rectangle's space, so local scale and rotation apply to everything.
 /// </summary>
-public sealed class UiPass : IRenderPass, IDisposable
+public sealed class UiPass : IRenderPass, IDamageAware, IDisposable
 {
     private const string VertexShader = """
         #version 330
@@ -81,10 +82,216 @@ public sealed class UiPass : IRenderPass, IDisposable
         return pass;
     }
 
-    public void Draw()
+    // What each widget drew in the last kept frame and in this one: its graphic, a fingerprint of everything it
+    // drew (shapes, textures, colours, its placement and clip) and the window pixels it covered.
+    private struct Drawn
     {
+        public Graphic Graphic;
+        public int Print;
+        public PixelRect Bounds;
+    }
+
+    private Drawn[] mNow = new Drawn[64], mLast = new Drawn[64];
+    private int mNowCount, mLastCount;
+    private readonly Dictionary<Graphic, int> mLastIndex = new(ReferenceEqualityComparer.Instance);
+    private FrameDamage? mDamage;
+    private bool mKept;
+
+    // While measuring, the drawing code only notes what it would draw.
+    private bool mMeasuring;
+    private HashCode mPrint;
+    private float mMinX, mMinY, mMaxX, mMaxY;
+
+    /// <summary>
+    /// Lays the canvases out and notes what every widget will draw; when the frame is kept, adds to the damage
+    /// where that differs from the last frame: widgets that came, went, or drew anything differently.
+    /// </summary>
+    public void Prepare(FrameDamage damage)
+    {
+        mDamage = damage;
+        mKept = damage.Kept;
         Canvas.ForceUpdateCanvases();
         UiDrawList.Collect(mItems);
+        // A frame not kept leaves the kept one as it was: the next kept frame is compared with that.
+        if (!mKept) return;
+        Measure();
+        Compare(damage);
+        (mLast, mNow) = (mNow, mLast);
+        mLastCount = mNowCount;
+    }
+
+    private void Measure()
+    {
+        mNowCount = 0;
+        int h = Screen.Height;
+        mMeasuring = true;
+        for (int i = 0; i < mItems.Count; i++)
+        {
+            var item = mItems[i];
+            if (!Visible(item, out var rt, out var color, out float alpha)) continue;
+            mPrint = new HashCode();
+            mMinX = mMinY = float.PositiveInfinity;
+            mMaxX = mMaxY = float.NegativeInfinity;
+            var m = LocalToRaylib(rt.LocalToWorld);
+            mPrint.Add(m.M11); mPrint.Add(m.M12); mPrint.Add(m.M14);
+            mPrint.Add(m.M21); mPrint.Add(m.M22); mPrint.Add(m.M24);
+            mPrint.Add(item.Clipped);
+            if (item.Clipped) mPrint.Add(item.Clip);
+            DrawGraphic(item.Graphic, color, alpha, item.GroupAlpha);
+            var bounds = WindowBounds(m, h);
+            if (item.Clipped) bounds = FrameDamage.Intersect(bounds, ClipPixels(item.Clip, h));
+            if (mNowCount == mNow.Length) Array.Resize(ref mNow, mNow.Length * 2);
+            mNow[mNowCount++] = new Drawn { Graphic = item.Graphic, Print = mPrint.ToHashCode(), Bounds = bounds };
+        }
+        mMeasuring = false;
+    }
+
+    // The local box the drawing code noted, carried to window pixels from the lower left, with a pixel or two
+    // to spare for smoothed edges and filtering.
+    private PixelRect WindowBounds(Matrix4x4 m, int h)
+    {
+        if (mMinX > mMaxX) return default;
+        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
+        for (int c = 0; c < 4; c++)
+        {
+            float lx = (c & 1) == 0 ? mMinX : mMaxX, ly = (c & 2) == 0 ? mMinY : mMaxY;
+            float wx = m.M11 * lx + m.M12 * ly + m.M14, wy = m.M21 * lx + m.M22 * ly + m.M24;
+            x0 = MathF.Min(x0, wx); x1 = MathF.Max(x1, wx);
+            y0 = MathF.Min(y0, wy); y1 = MathF.Max(y1, wy);
+        }
+        if (!float.IsFinite(x0) || !float.IsFinite(x1) || !float.IsFinite(y0) || !float.IsFinite(y1)) return new PixelRect(int.MinValue / 2, int.MinValue / 2, int.MaxValue / 2, int.MaxValue / 2);
+        const float pad = 2f;
+        return new PixelRect((int)MathF.Floor(Math.Clamp(x0 - pad, -1e6f, 1e6f)), (int)MathF.Floor(Math.Clamp(h - y1 - pad, -1e6f, 1e6f)),
+            (int)MathF.Ceiling(Math.Clamp(x1 + pad, -1e6f, 1e6f)), (int)MathF.Ceiling(Math.Clamp(h - y0 + pad, -1e6f, 1e6f)));
+    }
+
+    // A rect mask's scissor rectangle exactly as the direct drawing sets it, in GL's pixels.
+    private static PixelRect ClipPixels(Rect clip, int h)
+    {
+        int x = (int)MathF.Floor(clip.X), top = (int)MathF.Floor(h - clip.YMax);
+        int w = (int)MathF.Ceiling(clip.Width), ch = (int)MathF.Ceiling(clip.Height);
+        int y = h - (top + ch);
+        return new PixelRect(x, y, x + w, y + ch);
+    }
+
+    private void Compare(FrameDamage damage)
+    {
+        if (damage.All) return;
+        mLastIndex.Clear();
+        for (int j = 0; j < mLastCount; j++) mLastIndex[mLast[j].Graphic] = j;
+        int lastSeen = -1;
+        for (int i = 0; i < mNowCount; i++)
+        {
+            ref var now = ref mNow[i];
+            if (!mLastIndex.Remove(now.Graphic, out int j))
+            {
+                damage.Add(now.Bounds);
+                continue;
+            }
+            // Widgets that changed places in the drawing order may now cover each other the other way round.
+            if (j < lastSeen)
+            {
+                damage.AddAll();
+                return;
+            }
+            lastSeen = j;
+            if (now.Print == mLast[j].Print) continue;
+            damage.Add(now.Bounds);
+            damage.Add(mLast[j].Bounds);
+        }
+        foreach (var (_, j) in mLastIndex) damage.Add(mLast[j].Bounds);
+        mLastIndex.Clear();
+    }
+
+    private static bool Visible(UiDrawItem item, out RectTransform rt, out Color color, out float alpha)
+    {
+        var g = item.Graphic;
+        rt = null!;
+        color = default;
+        alpha = 0;
+        if (g.Transform is not RectTransform r) return false;
+        rt = r;
+        color = g.Color * g.StateTint;
+        alpha = color.A * item.GroupAlpha;
+        if (alpha <= 0.002f && !(g is Image { Shadow: not null })) return false;
+        return !item.Clipped || (item.Clip.Width > 0 && item.Clip.Height > 0);
+    }
+
+    private void DrawGraphic(Graphic g, Color color, float alpha, float groupAlpha)
+    {
+        switch (g)
+        {
+            case Image img: DrawImage(img, color.WithAlpha(alpha), groupAlpha); break;
+            case UiText text: DrawText(text, color.WithAlpha(alpha), groupAlpha); break;
+        }
+    }
+
+    public void Draw()
+    {
+        if (mDamage == null || !mKept)
+        {
+            // Drawn without a prepared frame, or straight into the window: everything, as laid out now.
+            if (mDamage == null)
+            {
+                Canvas.ForceUpdateCanvases();
+                UiDrawList.Collect(mItems);
+            }
+            DrawDirect();
+        }
+        else DrawKept(mDamage);
+        mDamage = null;
+        mKept = false;
+        mItems.Clear();
+    }
+
+    // Into the kept frame: every widget that reaches a changed rectangle, cut to it (and to its own mask).
+    private void DrawKept(FrameDamage damage)
+    {
+        WidgetsDrawn = 0;
+        var rects = damage.Rects;
+        if (rects.Count == 0 || mLastCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        _ = mShadows.Atlas;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        int h = Screen.Height;
+        var items = mLast; // what Prepare measured for this frame
+        for (int ri = 0; ri < rects.Count; ri++)
+        {
+            var rect = rects[ri];
+            PixelRect current = default;
+            bool set = false;
+            int k = 0;
+            for (int i = 0; i < mItems.Count && k < mLastCount; i++)
+            {
+                var item = mItems[i];
+                if (!Visible(item, out var rt, out var color, out float alpha)) continue;
+                var bounds = items[k++].Bounds;
+                if (!FrameDamage.Overlaps(bounds, rect)) continue;
+                var cut = item.Clipped ? FrameDamage.Intersect(rect, ClipPixels(item.Clip, h)) : rect;
+                if (cut.IsEmpty) continue;
+                if (!set || cut != current)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor(cut.X0, cut.Y0, cut.X1 - cut.X0, cut.Y1 - cut.Y0);
+                    current = cut;
+                    set = true;
+                }
+                Rlgl.PushMatrix();
+                Rlgl.MultMatrixf(LocalToRaylib(rt.LocalToWorld));
+                DrawGraphic(item.Graphic, color, alpha, item.GroupAlpha);
+                Rlgl.PopMatrix();
+                WidgetsDrawn++;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawDirect()
+    {
         WidgetsDrawn = 0;
         if (mItems.Count == 0) return;
 
@@ -132,7 +339,6 @@ public sealed class UiPass : IRenderPass, IDisposable
         if (scissor) Rl.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        mItems.Clear();
     }
 
     /// <summary>
@@ -207,18 +413,91 @@ public sealed class UiPass : IRenderPass, IDisposable
                     Top = (int)border.W,
                     Layout = NPatchLayout.NinePatch,
                 };
-                Rl.DrawTextureNPatch(t, info, rd, Vector2.Zero, 0f, rlColor);
+                NinePatch(t, info, rd, rlColor);
             }
-            else Rl.DrawTexturePro(t, src, rd, Vector2.Zero, 0f, rlColor);
+            else Picture(t, src, rd, rlColor);
         }
-        else if (radius > 0) Rl.DrawRectangleRounded(rd, Roundness(rd, radius), Segments(radius), rlColor);
-        else Rl.DrawRectangleRec(rd, rlColor);
+        else if (radius > 0) RoundedFill(rd, Roundness(rd, radius), Segments(radius), rlColor);
+        else Fill(rd, rlColor);
 
         if (img.OutlineWidth > 0)
         {
             var oc = img.OutlineColor;
-            Rl.DrawRectangleRoundedLinesEx(rd, Roundness(rd, radius), Segments(radius), img.OutlineWidth, ToRl(oc.WithAlpha(oc.A * groupAlpha)));
+            RoundedLines(rd, Roundness(rd, radius), Segments(radius), img.OutlineWidth, ToRl(oc.WithAlpha(oc.A * groupAlpha)));
         }
+    }
+
+    // Every shape the UI draws goes through these, so that measuring notes exactly what drawing would draw.
+    private void Note(Rectangle r, float grow = 0f)
+    {
+        mMinX = MathF.Min(mMinX, r.X - grow);
+        mMinY = MathF.Min(mMinY, r.Y - grow);
+        mMaxX = MathF.Max(mMaxX, r.X + r.Width + grow);
+        mMaxY = MathF.Max(mMaxY, r.Y + r.Height + grow);
+        mPrint.Add(r.X); mPrint.Add(r.Y); mPrint.Add(r.Width); mPrint.Add(r.Height);
+    }
+
+    private void NoteColor(RlColor c) => mPrint.Add(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
+
+    private void Picture(Texture2D t, Rectangle src, Rectangle dst, RlColor c)
+    {
+        if (mMeasuring)
+        {
+            mPrint.Add(1); mPrint.Add(t.Id); mPrint.Add(src.X); mPrint.Add(src.Y); mPrint.Add(src.Width); mPrint.Add(src.Height);
+            NoteColor(c);
+            Note(dst);
+            return;
+        }
+        Rl.DrawTexturePro(t, src, dst, Vector2.Zero, 0f, c);
+    }
+
+    private void NinePatch(Texture2D t, NPatchInfo info, Rectangle dst, RlColor c)
+    {
+        if (mMeasuring)
+        {
+            mPrint.Add(2); mPrint.Add(t.Id); mPrint.Add(info.Source.X); mPrint.Add(info.Source.Y); mPrint.Add(info.Source.Width); mPrint.Add(info.Source.Height);
+            mPrint.Add(info.Left); mPrint.Add(info.Top); mPrint.Add(info.Right); mPrint.Add(info.Bottom);
+            NoteColor(c);
+            Note(dst);
+            return;
+        }
+        Rl.DrawTextureNPatch(t, info, dst, Vector2.Zero, 0f, c);
+    }
+
+    private void Fill(Rectangle r, RlColor c)
+    {
+        if (mMeasuring)
+        {
+            mPrint.Add(3);
+            NoteColor(c);
+            Note(r);
+            return;
+        }
+        Rl.DrawRectangleRec(r, c);
+    }
+
+    private void RoundedFill(Rectangle r, float roundness, int segments, RlColor c)
+    {
+        if (mMeasuring)
+        {
+            mPrint.Add(4); mPrint.Add(roundness); mPrint.Add(segments);
+            NoteColor(c);
+            Note(r);
+            return;
+        }
+        Rl.DrawRectangleRounded(r, roundness, segments, c);
+    }
+
+    private void RoundedLines(Rectangle r, float roundness, int segments, float width, RlColor c)
+    {
+        if (mMeasuring)
+        {
+            mPrint.Add(5); mPrint.Add(roundness); mPrint.Add(segments); mPrint.Add(width);
+            NoteColor(c);
+            Note(r, width);
+            return;
+        }
+        Rl.DrawRectangleRoundedLinesEx(r, roundness, segments, width, c);
     }
 
     private static Rectangle SourceRect(UiSprite s) => new(s.Region.X, s.Region.Y, s.Region.Width, s.Region.Height);
@@ -248,13 +527,20 @@ public sealed class UiPass : IRenderPass, IDisposable
             && shape.X + inset >= rd.X + radius && shape.X + shape.Width - inset <= rd.X + rd.Width - radius
             && shape.Y + inset >= rd.Y + radius && shape.Y + shape.Height - inset <= rd.Y + rd.Height - radius;
         if (rimOnly) DrawNinePatchRim(tex, source, border, dest, shadowColor);
-        else Rl.DrawTextureNPatch(tex, info, dest, Vector2.Zero, 0f, shadowColor);
+        else NinePatch(tex, info, dest, shadowColor);
     }
 
     // The eight outer slices of a nine-slice draw with the same border on every side, placed as raylib places
     // them, so each pixel they cover comes out as before.
-    private static void DrawNinePatchRim(Texture2D tex, Rectangle source, int border, Rectangle dest, RlColor color)
+    private void DrawNinePatchRim(Texture2D tex, Rectangle source, int border, Rectangle dest, RlColor color)
     {
+        if (mMeasuring)
+        {
+            mPrint.Add(6); mPrint.Add(tex.Id); mPrint.Add(source.X); mPrint.Add(source.Y); mPrint.Add(source.Width); mPrint.Add(source.Height); mPrint.Add(border);
+            NoteColor(color);
+            Note(dest);
+            return;
+        }
         float tw = tex.Width, th = tex.Height;
         Span<float> xs = [dest.X, dest.X + border, dest.X + dest.Width - border, dest.X + dest.Width];
         Span<float> ys = [dest.Y, dest.Y + border, dest.Y + dest.Height - border, dest.Y + dest.Height];
@@ -315,15 +601,23 @@ public sealed class UiPass : IRenderPass, IDisposable
                 srcPart.Y = src.Y + src.Height - srcPart.Height;
             }
         }
-        if (tex is { } t) Rl.DrawTexturePro(t, srcPart, part, Vector2.Zero, 0f, color);
-        else if (radius > 0) Rl.DrawRectangleRounded(part, Roundness(part, radius), Segments(radius), color);
-        else Rl.DrawRectangleRec(part, color);
+        if (tex is { } t) Picture(t, srcPart, part, color);
+        else if (radius > 0) RoundedFill(part, Roundness(part, radius), Segments(radius), color);
+        else Fill(part, color);
     }
 
     // A pie wedge from twelve o'clock, cut to the rectangle (boundary points every few degrees plus the
     // corners) or to the ellipse inside it.
     private void DrawRadial(Rectangle rd, Rectangle src, Texture2D? tex, float amount, bool clockwise, bool round, RlColor color)
     {
+        if (mMeasuring)
+        {
+            mPrint.Add(7); mPrint.Add(tex?.Id ?? 0); mPrint.Add(src.X); mPrint.Add(src.Y); mPrint.Add(src.Width); mPrint.Add(src.Height);
+            mPrint.Add(amount); mPrint.Add(clockwise); mPrint.Add(round);
+            NoteColor(color);
+            Note(rd);
+            return;
+        }
         float hw = rd.Width * 0.5f, hh = rd.Height * 0.5f;
         if (hw <= 0 || hh <= 0) return;
         var c = new Vector2(rd.X + hw, rd.Y + hh);
@@ -379,6 +673,14 @@ public sealed class UiPass : IRenderPass, IDisposable
 
     private void DrawSpotlight(Rectangle rd, UiMaterial mat, Color color)
     {
+        if (mMeasuring)
+        {
+            mPrint.Add(8); mPrint.Add(mat.GetVector("_Position")); mPrint.Add(mat.GetFloat("_Radius")); mPrint.Add(mat.GetFloat("_SmoothStep"));
+            mPrint.Add(mat.HasProperty("_Aspect") ? mat.GetFloat("_Aspect") : -1f);
+            NoteColor(ToRl(color));
+            Note(rd);
+            return;
+        }
         if (mSpotlight == null)
         {
             var sh = Rl.LoadShaderFromMemory(VertexShader, SpotlightShader);
@@ -395,7 +697,7 @@ public sealed class UiPass : IRenderPass, IDisposable
         Rl.SetShaderValue(shader, mLocAspect, mat.HasProperty("_Aspect") ? mat.GetFloat("_Aspect") : rd.Width / MathF.Max(1, rd.Height), ShaderUniformDataType.Float);
         Rl.SetShaderValue(shader, mLocSmooth, mat.GetFloat("_SmoothStep"), ShaderUniformDataType.Float);
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Rl.DrawTexturePro(white, new Rectangle(0, 0, 1, 1), rd, Vector2.Zero, 0f, ToRl(color));
+        Picture(white, new Rectangle(0, 0, 1, 1), rd, ToRl(color));
         Rl.EndShaderMode();
     }
 
@@ -430,7 +732,7 @@ public sealed class UiPass : IRenderPass, IDisposable
         DrawLines(text, rlFont, size, Vector2.Zero, ToRl(color));
     }
 
-    private static void DrawLines(UiText text, UiFontAtlas atlas, float size, Vector2 offset, RlColor color)
+    private void DrawLines(UiText text, UiFontAtlas atlas, float size, Vector2 offset, RlColor color)
     {
         var font = text.Font;
         string s = text.Value;
@@ -451,7 +753,7 @@ public sealed class UiPass : IRenderPass, IDisposable
                 if (cp != ' ')
                 {
                     var (src, dst) = atlas.Place(cp, new Vector2(x, top), rlSize);
-                    Rl.DrawTexturePro(atlas.Font.Texture, src, dst, Vector2.Zero, 0f, color);
+                    Picture(atlas.Font.Texture, src, dst, color);
                 }
                 x += font.Advance(cp) * size;
             }

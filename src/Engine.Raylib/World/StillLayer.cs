@@ -10,6 +10,10 @@ namespace Tessel.Engine.Raylib.World;
 /// resolved into <c>still</c>; every frame copies <c>still</c> into <c>frame</c>, the moving objects are drawn
 /// over it there with depth testing, and <c>frame</c> goes to the window. A frame with nothing moving copies
 /// <c>still</c> to the window directly.
+/// <para>
+/// A kept frame goes further: <c>frame</c> holds the whole of the last frame, the UI included, and only the
+/// parts of it that change are restored from <c>still</c> and drawn again before it goes to the window.
+/// </para>
 /// </summary>
 internal sealed unsafe class StillLayer : IDisposable
 {
@@ -166,6 +170,34 @@ internal sealed unsafe class StillLayer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         if (mDirectDepth != true) Blit(mFrame.Fbo, 0, ColorBit);
+        Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>
+    /// Restores the kept frame from <c>still</c> inside <paramref name="r"/> (colour and depth), so what moves,
+    /// and what is laid over the world, can be drawn there again. Leaves <c>frame</c> the target.
+    /// </summary>
+    public void RestoreKept(PixelRect r)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, mStill.Fbo);
+        Rlgl.BindFramebuffer(DrawFramebuffer, mFrame.Fbo);
+        Gl.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, ColorBit | DepthBit, Nearest);
+    }
+
+    /// <summary>Directs drawing at the kept frame.</summary>
+    public void BeginKept()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(mFrame.Fbo);
+        Rlgl.Viewport(0, 0, Width, Height);
+    }
+
+    /// <summary>Sends the kept frame to the window.</summary>
+    public void PresentKept()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Blit(mFrame.Fbo, 0, ColorBit);
         Rlgl.DisableFramebuffer();
     }
 

@@ -24,7 +24,7 @@ namespace Tessel.Engine.Raylib.World;
 /// the mirror turns triangle winding around.
 /// </para>
 /// </summary>
-public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDisposable
+public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, IPresentsFrame, IDisposable
 {
     private GpuCache? mCache;
     private readonly Dictionary<string, ShaderProgram> mPrograms = new(StringComparer.Ordinal);
@@ -43,6 +43,27 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDisposable
     /// only when it changes. On by default; off draws everything every frame, as a reference.
     /// </summary>
     public bool CacheStillWorld { get; set; } = true;
+
+    /// <summary>
+    /// Keep the whole last frame (world and UI) off-screen and draw again only where something changed: what
+    /// moves, and what the passes after this one change. On by default, with <see cref="CacheStillWorld"/>.
+    /// </summary>
+    public bool KeepFrames { get; set; } = true;
+
+    // This frame's work was begun (by Prepare, or by Draw when nothing prepared it).
+    private bool mBegun;
+    // This frame is drawn into the kept frame, where the damage says.
+    private bool mKept;
+    // The kept frame holds a whole earlier frame.
+    private bool mKeptValid;
+    private FrameDamage? mDamage;
+    private bool mRedrawAll;
+
+    /// <summary>The next kept frame is drawn whole, as if nothing were kept.</summary>
+    public void RedrawNextFrame() => mRedrawAll = true;
+    private int mKey;
+    // Where the moving objects reach this frame and reached in the last kept one.
+    private PixelRect mReach, mLastReach;
 
     /// <summary>Times the still world was drawn (the first frame, and after each change of it).</summary>
     public long StillRedraws => RenderStats.StillRedraws;
@@ -138,13 +159,60 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDisposable
     private ShaderProgram ProgramFor(Shader shader, bool variant) =>
         variant && mVariants.TryGetValue(shader.Name, out var v) ? v : mPrograms.TryGetValue(shader.Name, out var p) ? p : mPrograms[Shader.Lit];
 
-    public void Draw()
+    private void BeginWork()
     {
         EnsureLoaded();
         LoadRegistered();
         mCache!.BeginFrame();
         RenderStats.BeginFrame();
         StaticBatching.RefreshAll();
+        mBegun = true;
+    }
+
+    /// <summary>
+    /// Sorts out what the first camera draws and says where the window changes: everywhere when the still
+    /// world changed (or nothing is kept yet), else where the moving objects are now and were last frame.
+    /// </summary>
+    public void Prepare(FrameDamage damage)
+    {
+        BeginWork();
+        mKept = false;
+        mDamage = damage;
+        var cameras = Camera.AllCameras;
+        int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
+        // One camera clearing to a colour, and a UI in window pixels: anything else draws the whole frame.
+        // (A frame drawn otherwise leaves the kept one as it was, unless it draws through the still layer.)
+        if (!KeepFrames || !CacheStillWorld || cameras.Count != 1 || cameras[0].ClearFlags != CameraClearFlags.SolidColor
+            || Screen.Width != w || Screen.Height != h || !mStill.Ensure(w, h))
+            return;
+        var cam = cameras[0];
+        int mask = cam.CullingMask;
+        Collect(cam.Transform.Position, cam.Transform.Forward, mask, true);
+        mKey = StillKey(cam, mask);
+        CollectSoftShadows(mask);
+        mReach = mOpaque.Count > 0 || mTransparent.Count > 0 || mLate.Count > 0 ? LiveRect(cam) : default;
+        damage.Keep();
+        if (!mKeptValid || mRedrawAll || mKey != mStill.Key || mKey == 0) damage.AddAll();
+        mRedrawAll = false;
+        damage.Add(mReach);
+        damage.Add(mLastReach);
+        mLastReach = mReach;
+        mKept = true;
+    }
+
+    /// <summary>Sends the kept frame to the window, once the passes after this one drew into it.</summary>
+    public void Present(FrameDamage damage)
+    {
+        if (!mKept) return;
+        mStill.PresentKept();
+        mKept = false;
+        mKeptValid = true;
+    }
+
+    public void Draw()
+    {
+        if (!mBegun) BeginWork();
+        mBegun = false;
 
         var cameras = Camera.AllCameras;
         if (cameras.Count > 0)
@@ -167,9 +235,16 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDisposable
 
     private void DrawCamera(Camera cam, bool first)
     {
+        if (first && mKept)
+        {
+            DrawKept(cam);
+            return;
+        }
         // The first camera, when it clears to a colour, keeps its still part in the off-screen layer.
         bool cached = first && CacheStillWorld && cam.ClearFlags == CameraClearFlags.SolidColor
             && mStill.Ensure(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        // Drawn through the still layer's buffers, the kept frame is overwritten.
+        if (cached) mKeptValid = false;
         if (!cached)
         {
             switch (cam.ClearFlags)
@@ -216,6 +291,39 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDisposable
         DrawStill(mask);
         CollectSoftShadows(mask);
         DrawLive(cam, mask);
+    }
+
+    // Into the kept frame: the still world redrawn when it changed, then, inside each changed rectangle, the
+    // still world copied back and the moving objects over it. The passes after this one draw there as well.
+    private void DrawKept(Camera cam)
+    {
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
+        SetLights();
+        int mask = cam.CullingMask;
+        if (mKey != mStill.Key || mKey == 0)
+        {
+            mStill.BeginStill();
+            Rl.ClearBackground(ToRl(cam.BackgroundColor));
+            DrawStill(mask);
+            mStill.EndStill();
+            mStill.Key = mKey == 0 ? 1 : mKey;
+        }
+        var rects = mDamage!.Rects;
+        for (int i = 0; i < rects.Count; i++) mStill.RestoreKept(rects[i]);
+        mStill.BeginKept();
+        if (mReach.IsEmpty) return;
+        for (int i = 0; i < rects.Count; i++)
+        {
+            var r = FrameDamage.Intersect(rects[i], mReach);
+            if (r.IsEmpty) continue;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+            DrawLive(cam, mask);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
     }
 
     // Sorts this camera's renderers into the still ones (static, opaque, not batched), the moving opaque and

@@ -1,0 +1,72 @@
+using System.Text;
+using Tessel.Desktop.Tests.Support;
+using Tessel.Desktop.Tests.Ui;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tessel.Desktop.Tests.World;
+
+[Collection(InProcessEngine.Name)]
+public sealed class KeptFrameWindowTests
+{
+    // From the start screen through the deal, drags, matches, two burning cards and the finish screen: every
+    // few frames, the frame drawn only where it changed must match that same frame drawn whole, pixel for pixel.
+    [WindowFact]
+    public void A_frame_drawn_only_where_it_changed_matches_the_same_frame_drawn_whole()
+    {
+        string dir = GameProcess.TempDir();
+        using var window = new TestWindow("Tessel kept frame test", world: true, ui: true);
+        var (host, renderer, world) = (window.Host, window.Renderer, window.World!);
+        var autoplay = new Autoplay(host.FrameTime, 152, 152, TextWriter.Null);
+        autoplay.Prepare();
+        Assert.Null(GameBoot.Start(new HostOptions()));
+
+        int compared = 0, partial = 0, after = -1;
+        for (int frame = 0; frame < 6000 && after < 90; frame++)
+        {
+            if (autoplay.Done) after++;
+            else autoplay.BeforeFrame();
+            bool check = frame % 3 == 0;
+            if (check) renderer.CaptureNextFrame();
+            host.Step();
+            if (!autoplay.Done) autoplay.AfterFrame();
+            // Frames drawn straight into the window (before the board's camera exists) have nothing to compare.
+            if (!check || !renderer.Damage.Kept) continue;
+
+            var kept = renderer.Captured!;
+            bool wasPartial = !renderer.Damage.All;
+            world.RedrawNextFrame();
+            renderer.CaptureNextFrame();
+            renderer.Render();
+            Assert.True(renderer.Damage.All, "the frame drawn whole");
+            var whole = renderer.Captured!;
+            compared++;
+            if (wasPartial) partial++;
+            if (kept.AsSpan().SequenceEqual(whole)) continue;
+
+            int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
+            int x0 = w, y0 = h, x1 = -1, y1 = -1, count = 0;
+            for (int i = 0; i < kept.Length; i += 4)
+            {
+                if (kept.AsSpan(i, 4).SequenceEqual(whole.AsSpan(i, 4))) continue;
+                int x = i / 4 % w, y = i / 4 / w;
+                (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                count++;
+            }
+            Save(kept, w, h, Path.Combine(dir, "kept.ppm"));
+            Save(whole, w, h, Path.Combine(dir, "whole.ppm"));
+            Assert.Fail($"frame {frame}: {count} pixels differ in ({x0},{y0})-({x1},{y1}); pictures in {dir}");
+        }
+        Assert.True(autoplay.Done, "the level did not end");
+        Assert.Equal(0, autoplay.Finish());
+        // Most frames in play change only a small part of the window.
+        Assert.True(partial > compared / 2, $"{partial} of {compared} compared frames were drawn in part");
+    }
+
+    // A plain picture file any viewer opens.
+    private static void Save(byte[] rgba, int w, int h, string path)
+    {
+        using var f = File.Create(path);
+        f.Write(Encoding.ASCII.GetBytes($"P6 {w} {h} 255\n"));
+        for (int i = 0; i < rgba.Length; i += 4) f.Write(rgba.AsSpan(i, 3));
+    }
+}
