@@ -202,7 +202,8 @@ public static class WindowSetups
             EngineLoop.Renderer = mRenderer;
             // TESSEL_BENCH_SKIP=ui or =world leaves a pass out, to see what it costs.
             string skip = Environment.GetEnvironmentVariable("TESSEL_BENCH_SKIP") ?? "";
-            if (skip != "world") WorldPass.Install(mRenderer);
+            // TESSEL_BENCH_WHOLE=1 draws every frame whole, as before frames were kept.
+            if (skip != "world") WorldPass.Install(mRenderer).KeepFrames = Environment.GetEnvironmentVariable("TESSEL_BENCH_WHOLE") != "1";
             if (skip != "ui") UiPass.Install(mRenderer);
             MediationSettings.Current = new MediationSettings { UseTestProvider = true };
             SceneManager.SceneLoaded += _ =>
@@ -310,10 +311,20 @@ public static class WindowSetups
                 Pointer.Feed(Vector2.Lerp(mFrom, mTo, t <= 1f ? t : 2f - t), true);
             }
             Step();
+            mDrawnShare += (double)mRenderer.Damage.Area() / Math.Max(1, (long)mRenderer.Damage.Width * mRenderer.Damage.Height);
+            mDrawnFrames++;
         }
+
+        private double mDrawnShare;
+        private int mDrawnFrames;
 
         public override void End(string mode)
         {
+            // With TESSEL_BENCH_TRACE=1: how much of the window the measured frames drew again, on average.
+            if (sTrace && mDrawnFrames > 0)
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"@ {mode}: {100 * mDrawnShare / mDrawnFrames:0.0} % of the window drawn again per frame"));
+            mDrawnShare = 0;
+            mDrawnFrames = 0;
             if (mode != Drag) return;
             // Let go where it was picked up: the card flies back to its place.
             Pointer.Feed(mFrom, true);

@@ -30,6 +30,12 @@ internal sealed unsafe class StillLayer : IDisposable
     }
 
     private Target mStill, mFrame, mMulti;
+    // Whether the window's own back buffer keeps the frame between swaps (see WindowKeeps), and the patch of
+    // it read back when the last kept frame went out, to see that it is still there when the next begins.
+    private bool mWindowKeeps;
+    private int mWindowChecks;
+    private readonly byte[] mPatchOut = new byte[PatchSize * PatchSize * 4], mPatchIn = new byte[PatchSize * PatchSize * 4];
+    private const int PatchSize = 16, WindowChecks = 4;
     private int mSamples;
     private bool mFailed;
     private bool? mDirectDepth;
@@ -64,7 +70,53 @@ internal sealed unsafe class StillLayer : IDisposable
         }
         mSamples = 1;
         if (Gl.Available && MakeMulti(ref mMulti)) mSamples = WantedSamples;
+        mWindowKeeps = WindowMayKeep();
+        mWindowChecks = 0;
         return true;
+    }
+
+    /// <summary>
+    /// Whether the kept frame is the window itself. Software GL under X swaps by copying the back buffer out
+    /// and leaves it as it was, which saves copying the whole kept frame to the window every frame; that is
+    /// checked on the first few frames (a patch read back after one frame and before the next), and the
+    /// window must take depth copies. Anything else keeps the frame off-screen.
+    /// </summary>
+    public bool WindowKeeps => mWindowKeeps;
+
+    private bool WindowMayKeep()
+    {
+        if (!Gl.CanRead || Environment.GetEnvironmentVariable("TESSEL_KEEP_IN_WINDOW") == "0") return false;
+        string renderer = Gl.Renderer();
+        if (!renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) && !renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)) return false;
+        Gl.GetError();
+        Rlgl.BindFramebuffer(ReadFramebuffer, mStill.Fbo);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Gl.BlitFramebuffer(0, 0, 1, 1, 0, 0, 1, 1, DepthBit, Nearest);
+        bool ok = Gl.GetError() == 0;
+        Rlgl.DisableFramebuffer();
+        return ok;
+    }
+
+    /// <summary>
+    /// At the start of a kept frame: false when the window was to keep the last frame and did not, after which
+    /// the frame is kept off-screen and must be drawn whole.
+    /// </summary>
+    public bool CheckWindowKept()
+    {
+        if (!mWindowKeeps || mWindowChecks == 0 || mWindowChecks > WindowChecks) return true;
+        ReadPatch(mPatchIn);
+        if (mPatchIn.AsSpan().SequenceEqual(mPatchOut)) return true;
+        Log.Info("[StillLayer] the window does not keep its frame between swaps; the frame is kept off-screen");
+        mWindowKeeps = false;
+        return false;
+    }
+
+    private void ReadPatch(byte[] into)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        fixed (byte* p = into) Gl.ReadPixels(Math.Max(0, Width / 2 - PatchSize / 2), Math.Max(0, Height / 2 - PatchSize / 2), PatchSize, PatchSize, p);
+        Rlgl.DisableFramebuffer();
     }
 
     private bool MakeSingle(ref Target t)
@@ -174,30 +226,32 @@ internal sealed unsafe class StillLayer : IDisposable
     }
 
     /// <summary>
-    /// Restores the kept frame from <c>still</c> inside <paramref name="r"/> (colour and depth), so what moves,
-    /// and what is laid over the world, can be drawn there again. Leaves <c>frame</c> the target.
+    /// Restores the kept frame from <c>still</c> inside <paramref name="r"/> (colour, and depth where moving
+    /// objects are drawn), so what moves, and what is laid over the world, can be drawn there again.
     /// </summary>
-    public void RestoreKept(PixelRect r)
+    public void RestoreKept(PixelRect r, bool depth)
     {
         Rlgl.BindFramebuffer(ReadFramebuffer, mStill.Fbo);
-        Rlgl.BindFramebuffer(DrawFramebuffer, mFrame.Fbo);
-        Gl.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, ColorBit | DepthBit, Nearest);
+        Rlgl.BindFramebuffer(DrawFramebuffer, mWindowKeeps ? 0u : mFrame.Fbo);
+        Gl.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, (uint)(depth ? ColorBit | DepthBit : ColorBit), Nearest);
     }
 
     /// <summary>Directs drawing at the kept frame.</summary>
     public void BeginKept()
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(mFrame.Fbo);
+        if (mWindowKeeps) Rlgl.DisableFramebuffer();
+        else Rlgl.EnableFramebuffer(mFrame.Fbo);
         Rlgl.Viewport(0, 0, Width, Height);
     }
 
-    /// <summary>Sends the kept frame to the window.</summary>
+    /// <summary>Sends the kept frame to the window (where the window is not itself the kept frame).</summary>
     public void PresentKept()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Blit(mFrame.Fbo, 0, ColorBit);
+        if (!mWindowKeeps) Blit(mFrame.Fbo, 0, ColorBit);
+        else if (mWindowChecks++ < WindowChecks) ReadPatch(mPatchOut);
         Rlgl.DisableFramebuffer();
     }
 
@@ -258,10 +312,13 @@ internal sealed unsafe class StillLayer : IDisposable
         private static delegate* unmanaged<uint, int, uint, int, int, void> sStorage;
         private static delegate* unmanaged<uint, int*, void> sGetIntegerv;
         private static delegate* unmanaged<uint> sGetError;
+        private static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> sReadPixels;
+        private static delegate* unmanaged<uint, byte*> sGetString;
+        public static bool CanRead;
 
         public static void Load()
         {
-            Available = CanBlit = false;
+            Available = CanBlit = CanRead = false;
             try
             {
                 if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var lib)) return;
@@ -272,7 +329,10 @@ internal sealed unsafe class StillLayer : IDisposable
                 sGetIntegerv = (delegate* unmanaged<uint, int*, void>)Read(lib, "glad_glGetIntegerv");
                 sGetError = (delegate* unmanaged<uint>)Read(lib, "glad_glGetError");
                 sBlit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Read(lib, "glad_glBlitFramebuffer");
+                sReadPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)Read(lib, "glad_glReadPixels");
+                sGetString = (delegate* unmanaged<uint, byte*>)Read(lib, "glad_glGetString");
                 CanBlit = sBlit != null;
+                CanRead = CanBlit && sReadPixels != null && sGetString != null && sGetError != null;
                 Available = CanBlit && sGen != null && sDelete != null && sBind != null && sStorage != null && sGetIntegerv != null && sGetError != null;
             }
             catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
@@ -287,6 +347,14 @@ internal sealed unsafe class StillLayer : IDisposable
 
         public static void BlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, uint filter) =>
             sBlit(sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, mask, filter);
+        public static void ReadPixels(int x, int y, int w, int h, byte* into) => sReadPixels(x, y, w, h, 0x1908, 0x1401, into); // RGBA, bytes
+
+        public static string Renderer()
+        {
+            byte* s = sGetString(0x1F01);
+            return s == null ? "" : Marshal.PtrToStringUTF8((IntPtr)s) ?? "";
+        }
+
         public static void GenRenderbuffers(int n, uint* ids) => sGen(n, ids);
         public static void DeleteRenderbuffers(int n, uint* ids) => sDelete(n, ids);
         public static void BindRenderbuffer(uint target, uint id) => sBind(target, id);

@@ -184,7 +184,12 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         // (A frame drawn otherwise leaves the kept one as it was, unless it draws through the still layer.)
         if (!KeepFrames || !CacheStillWorld || cameras.Count != 1 || cameras[0].ClearFlags != CameraClearFlags.SolidColor
             || Screen.Width != w || Screen.Height != h || !mStill.Ensure(w, h))
+        {
+            // Where the window itself keeps the frame, drawing straight into it overwrites it.
+            if (mStill.WindowKeeps) mKeptValid = false;
             return;
+        }
+        if (!mStill.CheckWindowKept()) mKeptValid = false;
         var cam = cameras[0];
         int mask = cam.CullingMask;
         Collect(cam.Transform.Position, cam.Transform.Forward, mask, true);
@@ -310,7 +315,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
             mStill.Key = mKey == 0 ? 1 : mKey;
         }
         var rects = mDamage!.Rects;
-        for (int i = 0; i < rects.Count; i++) mStill.RestoreKept(rects[i]);
+        for (int i = 0; i < rects.Count; i++) mStill.RestoreKept(rects[i], FrameDamage.Overlaps(rects[i], mReach));
         mStill.BeginKept();
         if (mReach.IsEmpty) return;
         for (int i = 0; i < rects.Count; i++)
