@@ -34,6 +34,7 @@ internal sealed unsafe class StillLayer : IDisposable
     // it read back when the last kept frame went out, to see that it is still there when the next begins.
     private bool mWindowKeeps;
     private int mWindowChecks;
+    private bool mPatchPending;
     private readonly byte[] mPatchOut = new byte[PatchSize * PatchSize * 4], mPatchIn = new byte[PatchSize * PatchSize * 4];
     private const int PatchSize = 16, WindowChecks = 4;
     private int mSamples;
@@ -72,13 +73,15 @@ internal sealed unsafe class StillLayer : IDisposable
         if (Gl.Available && MakeMulti(ref mMulti)) mSamples = WantedSamples;
         mWindowKeeps = WindowMayKeep();
         mWindowChecks = 0;
+        mPatchPending = false;
         return true;
     }
 
     /// <summary>
     /// Whether the kept frame is the window itself. Software GL under X swaps by copying the back buffer out
     /// and leaves it as it was, which saves copying the whole kept frame to the window every frame; that is
-    /// checked on the first few frames (a patch read back after one frame and before the next), and the
+    /// checked on the first few frames and now and then (a patch read back after one frame and before the next),
+    /// and the
     /// window must take depth copies. Anything else keeps the frame off-screen.
     /// </summary>
     public bool WindowKeeps => mWindowKeeps;
@@ -88,6 +91,15 @@ internal sealed unsafe class StillLayer : IDisposable
         if (!Gl.CanRead || Environment.GetEnvironmentVariable("TESSEL_KEEP_IN_WINDOW") == "0") return false;
         string renderer = Gl.Renderer();
         if (!renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) && !renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)) return false;
+        // Under X (GLX) only: elsewhere the same renderers may swap between several buffers.
+        try
+        {
+            if (GlxGetCurrentContext() == IntPtr.Zero) return false;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
         Gl.GetError();
         Rlgl.BindFramebuffer(ReadFramebuffer, mStill.Fbo);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
@@ -103,13 +115,23 @@ internal sealed unsafe class StillLayer : IDisposable
     /// </summary>
     public bool CheckWindowKept()
     {
-        if (!mWindowKeeps || mWindowChecks == 0 || mWindowChecks > WindowChecks) return true;
+        if (!mWindowKeeps || !mPatchPending) return true;
+        mPatchPending = false;
         ReadPatch(mPatchIn);
         if (mPatchIn.AsSpan().SequenceEqual(mPatchOut)) return true;
         Log.Info("[StillLayer] the window does not keep its frame between swaps; the frame is kept off-screen");
         mWindowKeeps = false;
         return false;
     }
+
+    /// <summary>A frame drawn straight into the window: the patch read from the last kept frame says nothing now.</summary>
+    public void ForgetPatch() => mPatchPending = false;
+
+    // The first few kept frames are checked, then one in every 64 (a read back waits for the frame to be drawn).
+    private static bool Checking(int frame) => frame >= 0 && (frame < WindowChecks || frame % 64 == 0);
+
+    [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentContext")]
+    private static extern IntPtr GlxGetCurrentContext();
 
     private void ReadPatch(byte[] into)
     {
@@ -251,7 +273,11 @@ internal sealed unsafe class StillLayer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         if (!mWindowKeeps) Blit(mFrame.Fbo, 0, ColorBit);
-        else if (mWindowChecks++ < WindowChecks) ReadPatch(mPatchOut);
+        else if (Checking(mWindowChecks++))
+        {
+            ReadPatch(mPatchOut);
+            mPatchPending = true;
+        }
         Rlgl.DisableFramebuffer();
     }
 

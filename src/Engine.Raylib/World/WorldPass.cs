@@ -59,6 +59,9 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
     private FrameDamage? mDamage;
     private bool mRedrawAll;
 
+    /// <summary>Whether the window itself keeps the frame (software GL), rather than an off-screen buffer.</summary>
+    public bool KeepsFrameInWindow => mStill.WindowKeeps;
+
     /// <summary>The next kept frame is drawn whole, as if nothing were kept.</summary>
     public void RedrawNextFrame() => mRedrawAll = true;
     private int mKey;
@@ -186,7 +189,11 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
             || Screen.Width != w || Screen.Height != h || !mStill.Ensure(w, h))
         {
             // Where the window itself keeps the frame, drawing straight into it overwrites it.
-            if (mStill.WindowKeeps) mKeptValid = false;
+            if (mStill.WindowKeeps)
+            {
+                mKeptValid = false;
+                mStill.ForgetPatch();
+            }
             return;
         }
         if (!mStill.CheckWindowKept()) mKeptValid = false;

@@ -22,6 +22,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of window tests in this process; skipped where there is no display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!GameProcess.HasDisplay) Skip = "needs a display (run under xvfb-run)";
+    }
+}
+
 [Collection(InProcessEngine.Name)]
 public sealed class UiWindowTests
 {

@@ -10,10 +10,26 @@ public sealed class KeptFrameWindowTests
 {
     // From the start screen through the deal, drags, matches, two burning cards and the finish screen: every
     // few frames, the frame drawn only where it changed must match that same frame drawn whole, pixel for pixel.
-    [WindowFact]
-    public void A_frame_drawn_only_where_it_changed_matches_the_same_frame_drawn_whole()
+    // Kept in the window itself where software GL allows it, and in an off-screen buffer.
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_frame_drawn_only_where_it_changed_matches_the_same_frame_drawn_whole(bool inWindow)
     {
         string dir = GameProcess.TempDir();
+        Environment.SetEnvironmentVariable("TESSEL_KEEP_IN_WINDOW", inWindow ? null : "0");
+        try
+        {
+            PlayAndCompare(dir, inWindow);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TESSEL_KEEP_IN_WINDOW", null);
+        }
+    }
+
+    private static void PlayAndCompare(string dir, bool inWindow)
+    {
         using var window = new TestWindow("Tessel kept frame test", world: true, ui: true);
         var (host, renderer, world) = (window.Host, window.Renderer, window.World!);
         var autoplay = new Autoplay(host.FrameTime, 152, 152, TextWriter.Null);
@@ -56,6 +72,7 @@ public sealed class KeptFrameWindowTests
             Save(whole, w, h, Path.Combine(dir, "whole.ppm"));
             Assert.Fail($"frame {frame}: {count} pixels differ in ({x0},{y0})-({x1},{y1}); pictures in {dir}");
         }
+        if (!inWindow) Assert.False(world.KeepsFrameInWindow);
         Assert.True(autoplay.Done, "the level did not end");
         Assert.Equal(0, autoplay.Finish());
         // Most frames in play change only a small part of the window.
