@@ -66,7 +66,7 @@ public sealed partial class card : Component
     public bool NowFire => mNowFire;
 
     /// <summary>The running animation, if any (tests and the board's save read it).</summary>
-    internal Sequence? CurrentAnimation => mShowHideAnimSeq.Current as Sequence;
+    internal Tween? CurrentAnimation => mShowHideAnimSeq.Current as Tween;
 
     protected override void Awake()
     {
@@ -144,14 +144,15 @@ public sealed partial class card : Component
     }
 
     /// <summary>Jumps from a pile pose to <paramref name="endPos"/>.</summary>
-    public void MagnitToPos(Vector3 startPos, Vector3 startRot, Vector3 endPos, float durationTime, Action complete)
+    public void MagnitToPos(Vector3 startPos, Vector3 startRot, Vector3 endPos, float durationTime, Action? complete)
     {
         Transform.Position = startPos;
         Transform.EulerAngles = startRot;
-        mShowHideAnimSeq.Play(Tween.Sequence()
-            .Append(Transform.MoveTo(endPos, durationTime).SetEase(Ease.Linear))
-            .Join(Transform.RotateTo(new Vector3(startRot.X, 0f, 0f), durationTime).SetEase(Ease.Linear))
-            .OnComplete(complete));
+        // A pose move the slot plays again for every jump: a match makes no tweens.
+        mShowHideAnimSeq.PlayPose(Transform, durationTime)
+            .MoveTo(endPos, Ease.Linear)
+            .RotateTo(new Vector3(startRot.X, 0f, 0f), Ease.Linear)
+            .OnComplete(complete);
     }
 
     /// <summary>Flies onto a pile pose.</summary>
