@@ -9,12 +9,30 @@ namespace Tessel.Engine.Raylib.Ui;
 /// Raylib fonts for the engine's <see cref="UiFont"/>s, rasterised once at a large size with mipmaps so
 /// they stay crisp when drawn small. Only the code points the game's languages need are baked: ASCII,
 /// Latin-1, Latin Extended-A, Cyrillic and the punctuation the texts use; any other character shows as "?".
-/// Needs a window.
+/// A font is rasterised, and its atlas mipmapped (<see cref="BoxMipmaps"/>), on a worker thread as soon as the
+/// game loads it (<see cref="UiFont.Loaded"/>) or <see cref="Prefetch"/> is called; only the upload of the
+/// atlas waits for the first frame that draws it. Needs a window.
 /// </summary>
-public sealed class UiFontCache : IDisposable
+public sealed unsafe class UiFontCache : IDisposable
 {
     /// <summary>Pixel size glyphs are rasterised at.</summary>
     public const int BaseSize = 72;
+
+    // Space around each glyph in the atlas, as the window library's own TrueType loading leaves.
+    private const int GlyphPadding = 4;
+
+    /// <summary>Glyphs and their atlas image, made off the main thread; pointers owned by the window library.</summary>
+    private sealed class Rasterised
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Atlas;
+        public int Count;
+    }
+
+    private readonly Dictionary<UiFont, Task<Rasterised?>> mPending = new();
+
+    public UiFontCache() => UiFont.Loaded += Prefetch;
 
     private static readonly int[] sExtraCodePoints =
     [
@@ -49,8 +67,10 @@ public sealed class UiFontCache : IDisposable
         }
         else
         {
-            int[] cps = CodePointsFor(font);
-            f = Rl.LoadFontEx(font.FilePath, BaseSize, cps, cps.Length);
+            Prefetch(font);
+            var task = mPending[font];
+            mPending.Remove(font);
+            f = ToFont(task.Result);
             if (!Rl.IsFontValid(f))
             {
                 Log.Warning($"[UiFontCache] could not load {font.FilePath}; using the built-in font");
@@ -58,7 +78,7 @@ public sealed class UiFontCache : IDisposable
             }
             else
             {
-                Rl.GenTextureMipmaps(ref f.Texture);
+                if (f.Texture.Mipmaps <= 1) Rl.GenTextureMipmaps(ref f.Texture);
                 Rl.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             }
         }
@@ -67,8 +87,67 @@ public sealed class UiFontCache : IDisposable
         return atlas;
     }
 
+    /// <summary>Starts rasterising <paramref name="font"/> on a worker thread, unless it is under way or done.</summary>
+    public void Prefetch(UiFont font)
+    {
+        if (font.FilePath is not { } path || mFonts.ContainsKey(font) || mPending.ContainsKey(font)) return;
+        int[] cps = CodePointsFor(font);
+        mPending[font] = Task.Run(() => Rasterise(path, cps));
+    }
+
+    // What the window library's TrueType loading does before it needs the GPU: the glyphs' bitmaps, packed
+    // into one atlas image, each glyph's image then cut from the atlas; then the atlas's mipmaps.
+    private static Rasterised? Rasterise(string path, int[] cps)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+        var r = new Rasterised { Count = cps.Length };
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            r.Glyphs = Rl.LoadFontData(d, data.Length, BaseSize, c, cps.Length, FontType.Default);
+        if (r.Glyphs == null) return null;
+        Rectangle* recs = null;
+        r.Atlas = Rl.GenImageFontAtlas(r.Glyphs, &recs, r.Count, BaseSize, GlyphPadding, 0);
+        r.Recs = recs;
+        for (int i = 0; i < r.Count; i++)
+        {
+            Rl.UnloadImage(r.Glyphs[i].Image);
+            r.Glyphs[i].Image = Rl.ImageFromImage(r.Atlas, r.Recs[i]);
+        }
+        BoxMipmaps.Add(ref r.Atlas);
+        return r;
+    }
+
+    // On the main thread: the atlas goes to the GPU and the font takes over the glyphs.
+    private static Font ToFont(Rasterised? r)
+    {
+        if (r == null) return default;
+        var f = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = r.Count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = r.Glyphs,
+            Recs = r.Recs,
+            Texture = Rl.LoadTextureFromImage(r.Atlas),
+        };
+        Rl.UnloadImage(r.Atlas);
+        return f;
+    }
+
     public void Dispose()
     {
+        UiFont.Loaded -= Prefetch;
+        foreach (var task in mPending.Values)
+        {
+            if (task.Result is not { } r) continue;
+            Rl.UnloadFontData(r.Glyphs, r.Count);
+            Rl.MemFree(r.Recs);
+            Rl.UnloadImage(r.Atlas);
+        }
+        mPending.Clear();
         var builtIn = Rl.GetFontDefault();
         foreach (var a in mFonts.Values)
             if (a.Font.Texture.Id != builtIn.Texture.Id) Rl.UnloadFont(a.Font);

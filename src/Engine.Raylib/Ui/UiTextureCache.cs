@@ -5,7 +5,10 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Tessel.Engine.Raylib.Ui;
 
-/// <summary>Textures of UI sprites by resource path, loaded once with mipmaps and smooth filtering. Needs a window.</summary>
+/// <summary>
+/// Textures of UI sprites by resource path, loaded once with mipmaps (made on the CPU, <see cref="BoxMipmaps"/>)
+/// and smooth filtering. Needs a window.
+/// </summary>
 public sealed class UiTextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> mTextures = new(StringComparer.Ordinal);
@@ -22,10 +25,13 @@ public sealed class UiTextureCache : IDisposable
         if (file == null) Log.Warning($"[UiTextureCache] not found: {resourcePath}");
         else
         {
-            var tex = Rl.LoadTexture(file);
+            var image = Rl.LoadImage(file);
+            bool mipmapped = BoxMipmaps.Add(ref image);
+            var tex = Rl.LoadTextureFromImage(image);
+            Rl.UnloadImage(image);
             if (Rl.IsTextureValid(tex))
             {
-                Rl.GenTextureMipmaps(ref tex);
+                if (!mipmapped) Rl.GenTextureMipmaps(ref tex);
                 Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
                 result = tex;
             }

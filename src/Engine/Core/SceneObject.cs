@@ -85,6 +85,14 @@ public sealed class SceneObject
 
     public T[] GetComponents<T>() where T : class => mComponents.Where(c => !c.mDestroyed).OfType<T>().ToArray();
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of type <typeparamref name="T"/>, allocating nothing.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        for (int i = 0; i < mComponents.Count; i++)
+            if (mComponents[i] is T t && !mComponents[i].mDestroyed) results.Add(t);
+    }
+
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !mActiveInHierarchy) return null;

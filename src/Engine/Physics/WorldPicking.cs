@@ -17,6 +17,10 @@ public static class WorldPicking
     private static readonly Action sHandler = Process;
     private static SceneObject? sPressed;
     private static PointerEventData? sPressData;
+    // The handlers of one delivery, gathered first (a handler may add or remove components).
+    private static readonly List<IPointerDownHandler> sDownHandlers = new();
+    private static readonly List<IPointerUpHandler> sUpHandlers = new();
+    private static readonly List<IPointerClickHandler> sClickHandlers = new();
 
     /// <summary>Layers picking may hit (bit n = layer n), on top of each camera's culling mask.</summary>
     public static int LayerMask { get; set; } = Tessel.Engine.Physics.LayerMask.Everything;
@@ -72,8 +76,10 @@ public static class WorldPicking
                 PressedObject = target,
                 WorldPosition = hit.Point,
             };
-            foreach (var h in target.GetComponents<IPointerDownHandler>())
+            target.GetComponents(sDownHandlers);
+            foreach (var h in sDownHandlers)
                 Deliver(h, static (x, d) => x.OnPointerDown(d), sPressData, "OnPointerDown");
+            sDownHandlers.Clear();
         }
         else if (Pointer.WentUp && sPressed != null)
         {
@@ -83,13 +89,17 @@ public static class WorldPicking
             sPressData = null;
             if (target.IsDestroyed) return;
             data.Position = Pointer.Position;
-            foreach (var h in target.GetComponents<IPointerUpHandler>())
+            target.GetComponents(sUpHandlers);
+            foreach (var h in sUpHandlers)
                 Deliver(h, static (x, d) => x.OnPointerUp(d), data, "OnPointerUp");
+            sUpHandlers.Clear();
             if (Pick(Pointer.Position, out var hit) && hit.Transform.IsChildOf(target.Transform))
             {
                 data.WorldPosition = hit.Point;
-                foreach (var h in target.GetComponents<IPointerClickHandler>())
+                target.GetComponents(sClickHandlers);
+                foreach (var h in sClickHandlers)
                     Deliver(h, static (x, d) => x.OnPointerClick(d), data, "OnPointerClick");
+                sClickHandlers.Clear();
             }
         }
     }

@@ -25,6 +25,7 @@ public sealed class AnimationSlot : IYieldInstruction
     private Action? mOnComplete;
     private Action? mOnAbort;
     private Action? mOnFinally;
+    private PoseTween? mPose;
 
     /// <summary>The running tween or routine, or null when the slot is empty.</summary>
     public IYieldInstruction? Current => (IYieldInstruction?)mTween ?? mRoutine;
@@ -51,6 +52,24 @@ public sealed class AnimationSlot : IYieldInstruction
         tween.mSlot = this;
         Hold(onComplete, onAbort, onFinally);
         return tween;
+    }
+
+    /// <summary>
+    /// Kills what runs in the slot and starts a move of <paramref name="transform"/>'s pose lasting
+    /// <paramref name="duration"/> seconds; say what moves on the tween returned, in this frame
+    /// (<c>MoveTo</c>, <c>RotateTo</c>, …). The slot keeps one pose tween and plays it again for every
+    /// move, so this allocates nothing: do not keep the tween past its play (see <see cref="PoseTween"/>).
+    /// </summary>
+    public PoseTween PlayPose(Transform transform, float duration, Action? onComplete = null, Action? onAbort = null, Action? onFinally = null)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        KillRunning();
+        mPose ??= new PoseTween();
+        mPose.Begin(transform, duration);
+        mTween = mPose;
+        mPose.mSlot = this;
+        Hold(onComplete, onAbort, onFinally);
+        return mPose;
     }
 
     /// <summary>

@@ -58,10 +58,43 @@ public abstract class Tween : IYieldInstruction
     internal Action? mOnKill;
     internal AnimationSlot? mSlot;
 
+    // Counts the plays of a tween that is played again (a slot's pose tween); the engine's list tells a
+    // stale entry of an earlier play by it. Other tweens keep 0.
+    internal int mPlay;
+
     private protected Tween(double duration, Ease ease)
     {
         mDuration = Math.Max(0.0, duration);
         mEase = ease;
+        TweenEngine.Register(this);
+    }
+
+    // A tween that is played again and again: made idle (dead), and registered by each play.
+    private protected Tween() => mKilled = true;
+
+    private bool Replayable => this is PoseTween;
+
+    /// <summary>Starts a new play of a dead replayable tween: every setting and callback back to a new tween's.</summary>
+    private protected void BeginPlay(double duration, Ease ease)
+    {
+        if (!Replayable) throw new InvalidOperationException("only a replayable tween plays again");
+        if (!mKilled) throw new InvalidOperationException("the tween still plays; kill it first");
+        mDuration = Math.Max(0.0, duration);
+        mDelay = 0;
+        mLoops = 1;
+        mLoopType = default;
+        mEase = ease;
+        mOvershoot = Easing.DefaultOvershoot;
+        mUnscaled = false;
+        mTarget = null;
+        mLink = null;
+        mParent = null;
+        mTime = 0;
+        mLoop = 0;
+        mLoopEnded = mStarted = mComplete = mKilled = mPaused = false;
+        mOnStart = mOnUpdate = mOnStepComplete = mOnComplete = mOnKill = null;
+        mSlot = null;
+        mPlay++;
         TweenEngine.Register(this);
     }
 
@@ -169,12 +202,14 @@ public abstract class Tween : IYieldInstruction
         if (mKilled || mComplete) return;
         if (mParent != null) { WarnNested(nameof(Complete)); return; }
         if (mLoops < 0) mLoops = (int)Math.Min(int.MaxValue, mLoop + 1);
+        int play = mPlay;
         Goto(Span);
-        if (mKilled) return;
+        if (mKilled || mPlay != play) return;
         if (!mComplete)
         {
             mComplete = true;
             Invoke(mOnComplete);
+            if (mPlay != play) return; // played again from its own callback: the new play is not ours to end
         }
         KillInternal();
     }
@@ -237,12 +272,14 @@ public abstract class Tween : IYieldInstruction
         mTime = to;
         if (to < mDelay - Epsilon) return;
         var root = Root;
+        // A callback may kill the tween, or end it and play it again (a replayable one): stop touching it then.
+        int play = mPlay;
         if (!mStarted)
         {
             mStarted = true;
             Capture();
             Invoke(mOnStart);
-            if (root.mKilled) return;
+            if (root.mKilled || mPlay != play) return;
         }
 
         LoopPosition(Math.Max(0, to - mDelay), out long loop, out double pos);
@@ -253,7 +290,7 @@ public abstract class Tween : IYieldInstruction
                 RenderLoop(mDuration, mLoop);
                 mLoopEnded = true;
                 Invoke(mOnStepComplete);
-                if (root.mKilled) return;
+                if (root.mKilled || mPlay != play) return;
             }
             mLoop++;
             mLoopEnded = false;
@@ -262,17 +299,17 @@ public abstract class Tween : IYieldInstruction
 
         RenderLoop(pos, loop);
         Invoke(mOnUpdate);
-        if (root.mKilled) return;
+        if (root.mKilled || mPlay != play) return;
         if (pos >= mDuration && !mLoopEnded)
         {
             mLoopEnded = true;
             Invoke(mOnStepComplete);
-            if (root.mKilled) return;
+            if (root.mKilled || mPlay != play) return;
             if (mLoops >= 0 && loop >= mLoops - 1)
             {
                 mComplete = true;
                 Invoke(mOnComplete);
-                if (mParent == null && !mKilled) KillInternal();
+                if (mParent == null && !mKilled && mPlay == play) KillInternal();
             }
         }
     }
@@ -356,6 +393,7 @@ public abstract class Tween : IYieldInstruction
         if (mKilled) throw new InvalidOperationException("cannot add a killed tween to a sequence");
         if (mStarted || mTime > 0) throw new InvalidOperationException("cannot add a tween that has already started to a sequence");
         if (mLoops < 0) throw new InvalidOperationException("a tween with endless loops cannot be in a sequence");
+        if (Replayable) throw new InvalidOperationException("a replayable tween cannot be in a sequence");
         for (Tween? p = parent; p != null; p = p.mParent)
             if (p == this) throw new InvalidOperationException("a sequence cannot contain itself");
         mParent = parent;

@@ -10,8 +10,17 @@ namespace Tessel.Engine.Tweening;
 /// </summary>
 public static class TweenEngine
 {
-    private static readonly List<Tween> sTweens = new(256);
-    private static readonly Predicate<Tween> sIsGone = static t => t.mKilled || t.mParent != null;
+    // Each entry remembers the play it was made for: a replayed tween is listed anew at the end, and the entry
+    // of its earlier play, if still here, is stale and skipped.
+    private readonly struct Entry(Tween tween)
+    {
+        public readonly Tween Tween = tween;
+        public readonly int Play = tween.mPlay;
+        public bool Stale => Play != Tween.mPlay;
+    }
+
+    private static readonly List<Entry> sTweens = new(256);
+    private static readonly Predicate<Entry> sIsGone = static e => e.Tween.mKilled || e.Tween.mParent != null || e.Stale;
 
     /// <summary>Live top-level tweens and sequences (children of sequences are not counted).</summary>
     public static int ActiveCount
@@ -20,7 +29,7 @@ public static class TweenEngine
         {
             int n = 0;
             for (int i = 0; i < sTweens.Count; i++)
-                if (!sTweens[i].mKilled && sTweens[i].mParent == null) n++;
+                if (IsLive(sTweens[i])) n++;
             return n;
         }
     }
@@ -35,8 +44,10 @@ public static class TweenEngine
     internal static void Register(Tween tween)
     {
         tween.mCreatedFrame = Time.FrameCount;
-        sTweens.Add(tween);
+        sTweens.Add(new Entry(tween));
     }
+
+    private static bool IsLive(Entry e) => !e.Tween.mKilled && e.Tween.mParent == null && !e.Stale;
 
     /// <summary>The tween phase: advances every tween by <paramref name="deltaTime"/> (unscaled ones by <paramref name="unscaledDeltaTime"/>).</summary>
     public static void Update(float deltaTime, float unscaledDeltaTime)
@@ -45,8 +56,9 @@ public static class TweenEngine
         int count = sTweens.Count; // tweens made by callbacks below wait for the next frame
         for (int i = 0; i < count && i < sTweens.Count; i++)
         {
-            var t = sTweens[i];
-            if (t.mKilled || t.mParent != null || t.mCreatedFrame == frame) continue;
+            var entry = sTweens[i];
+            var t = entry.Tween;
+            if (!IsLive(entry) || t.mCreatedFrame == frame) continue;
             if (t.mLink != null && t.mLink.IsDestroyed)
             {
                 t.KillInternal();
@@ -70,7 +82,8 @@ public static class TweenEngine
     /// <summary>Drops every tween without running any callback (the engine is reset).</summary>
     public static void Clear()
     {
-        for (int i = 0; i < sTweens.Count; i++) sTweens[i].Forget();
+        for (int i = 0; i < sTweens.Count; i++)
+            if (!sTweens[i].Stale) sTweens[i].Tween.Forget();
         sTweens.Clear();
     }
 
@@ -81,9 +94,9 @@ public static class TweenEngine
         int count = sTweens.Count;
         for (int i = 0; i < count && i < sTweens.Count; i++)
         {
-            var t = sTweens[i];
-            if (t.mKilled || t.mParent != null || !Equals(t.mTarget, target)) continue;
-            t.Kill(complete);
+            var e = sTweens[i];
+            if (!IsLive(e) || !Equals(e.Tween.mTarget, target)) continue;
+            e.Tween.Kill(complete);
             killed++;
         }
         return killed;
@@ -93,8 +106,8 @@ public static class TweenEngine
     {
         for (int i = 0; i < sTweens.Count; i++)
         {
-            var t = sTweens[i];
-            if (!t.mKilled && t.mParent == null && Equals(t.mTarget, target)) return true;
+            var e = sTweens[i];
+            if (IsLive(e) && Equals(e.Tween.mTarget, target)) return true;
         }
         return false;
     }

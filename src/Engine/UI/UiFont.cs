@@ -64,6 +64,12 @@ public sealed class UiFont
         return mAdvances.TryGetValue('?', out a) ? a : mFallbackAdvance;
     }
 
+    /// <summary>
+    /// Raised when a font is loaded for the first time (a scene naming it is being built), so a backend can
+    /// start preparing it to draw before the first frame needs it.
+    /// </summary>
+    public static event Action<UiFont>? Loaded;
+
     /// <summary>The font of that name, loaded once.</summary>
     public static UiFont Get(string name)
     {
@@ -72,6 +78,7 @@ public sealed class UiFont
         if (file == null) Log.Warning($"[UiFont] font not found: fonts/{name}.ttf (using rough metrics)");
         f = new UiFont(name, file);
         sCache[name] = f;
+        Loaded?.Invoke(f);
         return f;
     }
 

@@ -301,21 +301,17 @@ public sealed partial class CardsController
         int stars = GlobalGameData.CheckStarsCountForFoundTime(t);
         int build = mBuild;
         var vp = mCam?.WorldToViewportPoint(P) ?? new Vector3(0.5f, 0.5f, 0f);
-        var starsDone = Wait.For(done => Hud.StartStarsAnim(stars, new Vector2(vp.X, vp.Y), static () => GlobalGameData.StarsScoreIncrease(1), () =>
-        {
-            if (build != mBuild) return;
-            mNowStarsAnimCnt--;
-            done();
-        }));
+        var starsDone = TakeStarsThrow(build);
+        Hud.StartStarsAnim(stars, new Vector2(vp.X, vp.Y), sStarLanded, starsDone.Done);
 
         float dragHeight = getMaxCardYPos();
         var target = FoundCardsTarget(dragHeight + card.FinalFlightLift);
 
         if (magnet != null)
         {
-            bool landed = false;
-            magnet.MagnitToPos(P, R, D, 0.1f, () => landed = true);
-            while (!landed && magnet.CurrentAnimation != null) yield return null;
+            // The jump ends, landed or cut short, when the card's animation slot is empty.
+            magnet.MagnitToPos(P, R, D, 0.1f, null);
+            while (magnet.CurrentAnimation != null) yield return null;
             magnet.Owner.SetActive(false);
         }
 
@@ -331,7 +327,40 @@ public sealed partial class CardsController
         }
 
         yield return starsDone;
+        mStarsThrows.Push(starsDone);
         if (mNowStarsAnimCnt == 0) checkEndLevel();
+    }
+
+    private static readonly Action sStarLanded = static () => GlobalGameData.StarsScoreIncrease(1);
+    private readonly Stack<StarsThrow> mStarsThrows = new();
+
+    private StarsThrow TakeStarsThrow(int build)
+    {
+        var t = mStarsThrows.Count > 0 ? mStarsThrows.Pop() : new StarsThrow(this);
+        t.Build = build;
+        t.Landed = false;
+        return t;
+    }
+
+    // One pair's stars in the air, waited on by its match routine; kept for the next pair once they landed.
+    // Stars of an earlier board never count down this board's throws (the level would never end).
+    private sealed class StarsThrow : IYieldInstruction
+    {
+        public int Build;
+        public bool Landed;
+        public readonly Action Done;
+
+        public StarsThrow(CardsController board)
+        {
+            Done = () =>
+            {
+                if (Build != board.mBuild || Landed) return;
+                board.mNowStarsAnimCnt--;
+                Landed = true;
+            };
+        }
+
+        public bool KeepWaiting => !Landed;
     }
 
     // Plain loops rather than predicates: a lambda over the pair id would be a new object for every find.

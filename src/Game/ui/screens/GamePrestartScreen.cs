@@ -45,15 +45,20 @@ public sealed class GamePrestartScreen : Component
     {
         mSeq.Kill();
         cg.Alpha = 1f;
+        cg.BlocksRaycasts = true;
         if (backImg != null) backImg.Color = BackColor;
         progressSlider.Value = 0f;
     }
 
     public void SetProgressValue(float val) => progressSlider.Value = val;
 
-    /// <summary>Fades out, calls <paramref name="complete"/> and destroys the screen.</summary>
+    /// <summary>
+    /// Fades out, calls <paramref name="complete"/> and destroys the screen. While it fades, presses go through
+    /// to the screen beneath, so the start screen takes Play as soon as its own buttons are up.
+    /// </summary>
     public void Hide(Action? complete)
     {
+        cg.BlocksRaycasts = false;
         mSeq.Play(Tween.Sequence().Append(cg.FadeTo(0f, 0.5f).SetEase(Ease.Linear)), onComplete: () =>
         {
             complete?.Invoke();

@@ -1,5 +1,8 @@
 using tallowcraft;
+using tallowcraft.ads.mediation;
+using tallowcraft.autoplay;
 using tallowcraft.ui;
+using tallowcraft.ui.screens;
 using Tessel.Engine.Core;
 
 namespace Tessel.Game.Tests.Ui;
@@ -46,5 +49,31 @@ public sealed class PrestartTests : IDisposable
         UIManager.HideGamePrestartScreen(() => called = true);
         UIManager.GamePrestartScreenSetProgress(0.3f);
         Assert.True(called);
+    }
+
+    [Fact]
+    public void Play_takes_a_press_while_the_loading_screen_is_still_fading_out()
+    {
+        mGame.WriteConfig(c =>
+        {
+            c.InterstitialsLevelStart.ADStartShowOnLevel_StartLevelStart = 1000;
+            c.TutorialLevel0.Enabled = 0;
+        });
+        MediationSettings.Current = new MediationSettings { UseTestProvider = true };
+        PlayerProgress.SeedReturningPlayer(4, 0, hints: 3, orders: 2);
+        SceneManager.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
+        SceneManager.Register(UiSceneBuilder.PrestartSceneName, UiSceneBuilder.BuildPrestart);
+        SceneManager.LoadScene(UiSceneBuilder.PrestartSceneName);
+
+        // The start screen's buttons come up before the loading screen over them has faded away.
+        Assert.True(mGame.RunUntil(() => StartPauseScreen.IsShowing && StartPauseScreen.instance!.ButtonsClickable));
+        var loading = GamePrestartScreen.Instance;
+        Assert.NotNull(loading);
+        Assert.InRange(loading.cg.Alpha, 0.01f, 0.99f);
+
+        mGame.Host.Click(PlayerDriver.CenterOf(StartPauseScreen.instance!.startContinueBtn));
+        Assert.False(StartPauseScreen.instance.ButtonsClickable);
+        Assert.True(mGame.RunUntil(() => LevelController.instance is { HudShown: true } && !StartPauseScreen.IsShowing));
+        Assert.False(UIManager.GamePrestartScreenExists());
     }
 }
