@@ -1,11 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using tallowcraft;
 using Tessel.Engine.Core;
 
 namespace Tessel.Bench.Flow;
 
 /// <summary>
-/// `-- allocs LEVEL [FRAMES]`: runs a level in play headless and prints which frames allocated and how much,
+/// `-- allocs LEVEL [FRAMES] [SETTLE] [drag]`: runs a level in play headless and prints which frames allocated and how much,
 /// to find what a steady frame allocates (BenchmarkDotNet gives only the mean).
 /// </summary>
 public static class AllocationProbe
@@ -36,12 +37,29 @@ public static class AllocationProbe
     {
         int level = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 152;
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
+        bool drag = args.Contains("drag");
         using var game = new LevelInPlay(level);
-        game.Host.Step(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 120);
+        game.Host.Step(args.Length > 2 && int.TryParse(args[2], CultureInfo.InvariantCulture, out int settle) ? settle : 120);
+        // With "drag", a card is held and follows the pointer across the pile and back.
+        Vector2 from = default, to = default;
+        if (drag)
+        {
+            var cc = tallowcraft.tessel2.gameplay.cardscontroller.CardsController.instance!;
+            var bot = new tallowcraft.tessel2.gameplay.cardscontroller.BoardBot(cc);
+            foreach (var f in cc.FireCards) bot.SparedPairs.Add(f.PairID);
+            if (!bot.FindMove(out from, out to)) throw new InvalidOperationException("nothing to drag");
+            game.Host.PointerDown(from);
+            game.Host.Step(20);
+        }
         var sizes = new Dictionary<long, int>();
         long total = 0;
         for (int i = 0; i < frames; i++)
         {
+            if (drag)
+            {
+                float t = (i % 240) / 120f;
+                Tessel.Engine.Input.Pointer.Feed(Vector2.Lerp(from, to, t <= 1f ? t : 2f - t), true);
+            }
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.Host.Clock.Advance(1f / 60f);
             EngineLoop.RunFrame(1f / 60f);

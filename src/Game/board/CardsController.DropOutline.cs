@@ -16,7 +16,9 @@ public sealed partial class CardsController
         if (mCam == null) return null;
         var ray = mCam.ScreenPointToRay(Tessel.Engine.Input.Pointer.Position);
         card? first = null;
-        foreach (var hit in Tessel.Engine.Physics.Physics.SphereCastAll(ray, DropRadius(), float.PositiveInfinity, CardMask))
+        // Every frame a card is held: the release's own list, so the search makes no garbage.
+        Tessel.Engine.Physics.Physics.SphereCastAll(ray, DropRadius(), mDropHits, float.PositiveInfinity, CardMask);
+        foreach (var hit in mDropHits)
         {
             var c = hit.Transform.Parent?.Owner.GetComponent<card>();
             if (c == null || c.Owner == mDragCardGO) continue;
