@@ -61,7 +61,6 @@ public abstract class Tween : IYieldInstruction
     // Counts the plays of a tween that is played again (a slot's pose tween); the engine's list tells a
     // stale entry of an earlier play by it. Other tweens keep 0.
     internal int mPlay;
-    private readonly bool mReplayable;
 
     private protected Tween(double duration, Ease ease)
     {
@@ -71,16 +70,14 @@ public abstract class Tween : IYieldInstruction
     }
 
     // A tween that is played again and again: made idle (dead), and registered by each play.
-    private protected Tween()
-    {
-        mReplayable = true;
-        mKilled = true;
-    }
+    private protected Tween() => mKilled = true;
+
+    private bool Replayable => this is PoseTween;
 
     /// <summary>Starts a new play of a dead replayable tween: every setting and callback back to a new tween's.</summary>
     private protected void BeginPlay(double duration, Ease ease)
     {
-        if (!mReplayable) throw new InvalidOperationException("only a replayable tween plays again");
+        if (!Replayable) throw new InvalidOperationException("only a replayable tween plays again");
         if (!mKilled) throw new InvalidOperationException("the tween still plays; kill it first");
         mDuration = Math.Max(0.0, duration);
         mDelay = 0;
@@ -396,7 +393,7 @@ public abstract class Tween : IYieldInstruction
         if (mKilled) throw new InvalidOperationException("cannot add a killed tween to a sequence");
         if (mStarted || mTime > 0) throw new InvalidOperationException("cannot add a tween that has already started to a sequence");
         if (mLoops < 0) throw new InvalidOperationException("a tween with endless loops cannot be in a sequence");
-        if (mReplayable) throw new InvalidOperationException("a replayable tween cannot be in a sequence");
+        if (Replayable) throw new InvalidOperationException("a replayable tween cannot be in a sequence");
         for (Tween? p = parent; p != null; p = p.mParent)
             if (p == this) throw new InvalidOperationException("a sequence cannot contain itself");
         mParent = parent;

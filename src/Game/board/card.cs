@@ -47,7 +47,8 @@ public sealed partial class card : Component
     private float mCurSecs;
     private Action<float>? mUpdateFireCallback;
     private Action? mCompleteFireCallback;
-    // The card's one running animation: each new one replaces it, unfinished (a copy gets its own slot).
+    // The card's one running animation: each new one replaces it, unfinished (a copy gets its own slot). Its
+    // moves are pose moves the slot plays again, so lifting, dropping and flying a card make no tweens.
     private AnimationSlot mShowHideAnimSeq = new();
 
     public StateTypes CardState { get => cardState; set => cardState = value; }
@@ -137,10 +138,10 @@ public sealed partial class card : Component
         Transform.Position = startPos;
         Transform.EulerAngles = startRot;
         Transform.LocalScale = Vector3.One;
-        mShowHideAnimSeq.Play(Tween.Sequence()
-            .Append(Transform.MoveYTo(endPos.Y, durationTime).SetEase(Ease.Linear))
-            .Join(Transform.RotateTo(new Vector3(startRot.X, 0f, 0f), durationTime).SetEase(Ease.Linear))
-            .OnComplete(complete));
+        mShowHideAnimSeq.PlayPose(Transform, durationTime)
+            .MoveYTo(endPos.Y, Ease.Linear)
+            .RotateTo(new Vector3(startRot.X, 0f, 0f), Ease.Linear)
+            .OnComplete(complete);
     }
 
     /// <summary>Jumps from a pile pose to <paramref name="endPos"/>.</summary>
@@ -148,7 +149,6 @@ public sealed partial class card : Component
     {
         Transform.Position = startPos;
         Transform.EulerAngles = startRot;
-        // A pose move the slot plays again for every jump: a match makes no tweens.
         mShowHideAnimSeq.PlayPose(Transform, durationTime)
             .MoveTo(endPos, Ease.Linear)
             .RotateTo(new Vector3(startRot.X, 0f, 0f), Ease.Linear)
@@ -158,10 +158,10 @@ public sealed partial class card : Component
     /// <summary>Flies onto a pile pose.</summary>
     public void HideToPos(Vector3 endPos, Vector3 endRot, Action? complete)
     {
-        mShowHideAnimSeq.Play(Tween.Sequence()
-            .Append(Transform.MoveTo(endPos, 0.2f).SetEase(Ease.InSine))
-            .Join(Transform.RotateTo(endRot, 0.2f).SetEase(Ease.Linear))
-            .OnComplete(complete));
+        mShowHideAnimSeq.PlayPose(Transform, 0.2f)
+            .MoveTo(endPos, Ease.InSine)
+            .RotateTo(endRot, Ease.Linear)
+            .OnComplete(complete);
     }
 
     /// <summary>Pulses the glow <paramref name="repeatCnt"/> times.</summary>
@@ -190,18 +190,22 @@ public sealed partial class card : Component
     {
         Vector3 p = Transform.LocalPosition;
         float a = CardsController.GameCam?.Transform.EulerAngles.X ?? 90f;
-        var seqA = mShowHideAnimSeq.Play(Tween.Sequence()
-            .Append(Transform.LocalMoveTo(new Vector3(p.X, localYPos + FinalFlightLift, p.Z), 0.1f).SetEase(Ease.Linear))
-            .Join(Transform.LocalRotateTo(new Vector3(a - 90f, 0f, 0f), 0.1f).SetEase(Ease.Linear)));
-        yield return seqA;
-        if (!seqA.IsComplete) yield break;
+        var rise = mShowHideAnimSeq.PlayPose(Transform, 0.1f)
+            .LocalMoveTo(new Vector3(p.X, localYPos + FinalFlightLift, p.Z), Ease.Linear)
+            .LocalRotateTo(new Vector3(a - 90f, 0f, 0f), Ease.Linear);
+        // The slot plays the same pose tween for every move: a different play count means another move
+        // replaced this one.
+        int play = rise.PlayCount;
+        yield return rise;
+        if (rise.PlayCount != play || !rise.IsComplete) yield break;
 
         endPos.Y = Transform.Position.Y;
-        var seqB = mShowHideAnimSeq.Play(Tween.Sequence()
-            .Append(Transform.MoveTo(endPos, 0.2f).SetEase(Ease.InSine))
-            .Join(Transform.ScaleTo(FinalFlightScale, 0.2f).SetEase(Ease.Linear)));
-        yield return seqB;
-        if (!seqB.IsComplete) yield break;
+        var fly = mShowHideAnimSeq.PlayPose(Transform, 0.2f)
+            .MoveTo(endPos, Ease.InSine)
+            .ScaleTo(FinalFlightScale, Ease.Linear);
+        play = fly.PlayCount;
+        yield return fly;
+        if (fly.PlayCount != play || !fly.IsComplete) yield break;
         complete?.Invoke();
     }
 
