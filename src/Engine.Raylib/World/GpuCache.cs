@@ -189,14 +189,18 @@ internal sealed unsafe class GpuCache : IDisposable
         RlTexture gpu;
         if (texture.FilePath != null)
         {
-            gpu = Rl.LoadTexture(texture.FilePath);
+            var image = Rl.LoadImage(texture.FilePath);
+            bool mipmapped = Ui.BoxMipmaps.Add(ref image);
+            gpu = Rl.LoadTextureFromImage(image);
+            Rl.UnloadImage(image);
             if (gpu.Id == 0)
             {
                 Log.Warning($"[GpuCache] could not load texture {texture.Name}");
                 return White;
             }
-            // Atlas pictures are drawn much smaller than stored; mipmaps keep them from shimmering.
-            Rl.GenTextureMipmaps(ref gpu);
+            // Atlas pictures are drawn much smaller than stored; mipmaps keep them from shimmering (made on the
+            // CPU where they can be: software GL's first mipmaps cost a frame).
+            if (!mipmapped) Rl.GenTextureMipmaps(ref gpu);
         }
         else
         {
