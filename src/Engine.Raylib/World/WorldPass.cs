@@ -411,10 +411,23 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
             Rl.EndBlendMode();
         }
 
-        foreach (var (_, item) in mLate)
+        for (int i = 0; i < mLate.Count; i++)
         {
+            var item = mLate[i].Item;
             if (item is SpriteRenderer sr) DrawSprite(sr, cam);
-            else if (item is ParticleSystem ps) DrawParticles(ps, cam);
+            else if (item is ParticleSystem ps)
+            {
+                // Systems next to each other in the drawing order with the same texture and blend go as one draw.
+                var tex = ParticleTexture(ps);
+                BeginParticles(tex, ps.Blend);
+                EmitParticles(ps, cam);
+                while (i + 1 < mLate.Count && mLate[i + 1].Item is ParticleSystem next && next.Blend == ps.Blend && ParticleTexture(next).Id == tex.Id)
+                {
+                    i++;
+                    EmitParticles(next, cam);
+                }
+                EndParticles();
+            }
         }
         Rlgl.EnableDepthMask();
     }
@@ -757,17 +770,22 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         RenderStats.CountDraw(2);
     }
 
-    private void DrawParticles(ParticleSystem ps, Camera cam)
+    private Raylib_cs.Texture2D ParticleTexture(ParticleSystem ps) => ps.Texture != null ? mCache!.GetTexture(ps.Texture) : mCache!.SoftDot;
+
+    private void BeginParticles(Raylib_cs.Texture2D tex, EngineBlend blend)
     {
-        var tex = ps.Texture != null ? mCache!.GetTexture(ps.Texture) : mCache!.SoftDot;
+        Rl.BeginBlendMode(ToRl(blend));
+        Rl.BeginShaderMode(mBillboard!.Shader);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+    }
+
+    private static void EmitParticles(ParticleSystem ps, Camera cam)
+    {
         Vector3 camRight = cam.Transform.Right, camUp = cam.Transform.Up;
         bool local = ps.SimulationSpace == ParticleSpace.Local;
         var m = ps.Transform.LocalToWorld;
-        Rl.BeginBlendMode(ToRl(ps.Blend));
-        Rl.BeginShaderMode(mBillboard!.Shader);
-        Rlgl.SetTexture(tex.Id);
         var particles = ps.Particles;
-        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
         for (int i = 0; i < particles.Length; i++)
         {
             var p = particles[i];
@@ -780,12 +798,16 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
             Rlgl.Color4ub(r, g, b, a);
             Quad(pos, right, up, 0, 1, 1, 0);
         }
+        RenderStats.CountDraw(particles.Length * 2);
+    }
+
+    private static void EndParticles()
+    {
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rl.EndShaderMode();
         Rl.EndBlendMode();
-        RenderStats.CountDraw(particles.Length * 2);
     }
 
     // Corners counter-clockwise from the bottom left; (u0, t0) is the bottom left texel row.
