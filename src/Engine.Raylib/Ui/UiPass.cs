@@ -307,11 +307,7 @@ public sealed class UiPass : IRenderPass, IDamageAware, IDisposable
         for (int i = 0; i < mItems.Count; i++)
         {
             var item = mItems[i];
-            var g = item.Graphic;
-            if (g.Transform is not RectTransform rt) continue;
-            var color = g.Color * g.StateTint;
-            float alpha = color.A * item.GroupAlpha;
-            if (alpha <= 0.002f && !(g is Image { Shadow: not null })) continue;
+            if (!Visible(item, out var rt, out var color, out float alpha)) continue;
 
             if (item.Clipped != scissor || (scissor && item.Clip != current))
             {
@@ -320,7 +316,6 @@ public sealed class UiPass : IRenderPass, IDamageAware, IDisposable
                 current = item.Clip;
                 if (scissor)
                 {
-                    if (current.Width <= 0 || current.Height <= 0) { Rl.EndScissorMode(); scissor = false; continue; }
                     Rl.BeginScissorMode((int)MathF.Floor(current.X), (int)MathF.Floor(Screen.Height - current.YMax),
                         (int)MathF.Ceiling(current.Width), (int)MathF.Ceiling(current.Height));
                 }
@@ -328,11 +323,7 @@ public sealed class UiPass : IRenderPass, IDamageAware, IDisposable
 
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(LocalToRaylib(rt.LocalToWorld));
-            switch (g)
-            {
-                case Image img: DrawImage(img, color.WithAlpha(alpha), item.GroupAlpha); break;
-                case UiText text: DrawText(text, color.WithAlpha(alpha), item.GroupAlpha); break;
-            }
+            DrawGraphic(item.Graphic, color, alpha, item.GroupAlpha);
             Rlgl.PopMatrix();
             WidgetsDrawn++;
         }

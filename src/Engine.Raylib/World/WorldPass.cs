@@ -280,15 +280,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
 
         if (cached)
         {
-            int key = StillKey(cam, mask);
-            if (key != mStill.Key || key == 0)
-            {
-                mStill.BeginStill();
-                Rl.ClearBackground(ToRl(cam.BackgroundColor));
-                DrawStill(mask);
-                mStill.EndStill();
-                mStill.Key = key == 0 ? 1 : key;
-            }
+            RedrawStillIfChanged(cam, mask, StillKey(cam, mask));
             if (mOpaque.Count == 0 && mTransparent.Count == 0 && mLate.Count == 0)
             {
                 mStill.PresentStill();
@@ -305,6 +297,17 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         DrawLive(cam, mask);
     }
 
+    // The still layer is drawn again when what it shows changed (its key), and the first time.
+    private void RedrawStillIfChanged(Camera cam, int mask, int key)
+    {
+        if (key == mStill.Key && key != 0) return;
+        mStill.BeginStill();
+        Rl.ClearBackground(ToRl(cam.BackgroundColor));
+        DrawStill(mask);
+        mStill.EndStill();
+        mStill.Key = key == 0 ? 1 : key;
+    }
+
     // Into the kept frame: the still world redrawn when it changed, then, inside each changed rectangle, the
     // still world copied back and the moving objects over it. The passes after this one draw there as well.
     private void DrawKept(Camera cam)
@@ -313,14 +316,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
         SetLights();
         int mask = cam.CullingMask;
-        if (mKey != mStill.Key || mKey == 0)
-        {
-            mStill.BeginStill();
-            Rl.ClearBackground(ToRl(cam.BackgroundColor));
-            DrawStill(mask);
-            mStill.EndStill();
-            mStill.Key = mKey == 0 ? 1 : mKey;
-        }
+        RedrawStillIfChanged(cam, mask, mKey);
         var rects = mDamage!.Rects;
         for (int i = 0; i < rects.Count; i++) mStill.RestoreKept(rects[i], FrameDamage.Overlaps(rects[i], mReach));
         mStill.BeginKept();
