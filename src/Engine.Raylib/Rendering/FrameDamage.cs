@@ -26,9 +26,6 @@ public sealed class FrameDamage
     /// <summary>Whether the whole window is drawn again.</summary>
     public bool All => mAll;
 
-    /// <summary>Nothing on screen changed: the kept frame is shown as it is.</summary>
-    public bool IsEmpty => !mAll && mRects.Count == 0;
-
     /// <summary>Where to draw this frame: the whole window, or the changed rectangles.</summary>
     internal IReadOnlyList<PixelRect> Rects => mAll ? mWhole : mRects;
 

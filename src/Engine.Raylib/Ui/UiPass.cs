@@ -83,12 +83,16 @@ public sealed class UiPass : IRenderPass, IDamageAware, IDisposable
     }
 
     // What each widget drew in the last kept frame and in this one: its graphic, a fingerprint of everything it
-    // drew (shapes, textures, colours, its placement and clip) and the window pixels it covered.
+    // drew (shapes, textures, colours, its placement and clip), the window pixels it covered, and, to draw it,
+    // its place in the draw list and its colour.
     private struct Drawn
     {
         public Graphic Graphic;
         public int Print;
         public PixelRect Bounds;
+        public int Item;
+        public Color Color;
+        public float Alpha;
     }
 
     private Drawn[] mNow = new Drawn[64], mLast = new Drawn[64];
@@ -141,7 +145,7 @@ public sealed class UiPass : IRenderPass, IDamageAware, IDisposable
             var bounds = WindowBounds(m, h);
             if (item.Clipped) bounds = FrameDamage.Intersect(bounds, ClipPixels(item.Clip, h));
             if (mNowCount == mNow.Length) Array.Resize(ref mNow, mNow.Length * 2);
-            mNow[mNowCount++] = new Drawn { Graphic = item.Graphic, Print = mPrint.ToHashCode(), Bounds = bounds };
+            mNow[mNowCount++] = new Drawn { Graphic = item.Graphic, Print = mPrint.ToHashCode(), Bounds = bounds, Item = i, Color = color, Alpha = alpha };
         }
         mMeasuring = false;
     }
@@ -255,19 +259,17 @@ public sealed class UiPass : IRenderPass, IDamageAware, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         int h = Screen.Height;
-        var items = mLast; // what Prepare measured for this frame
         for (int ri = 0; ri < rects.Count; ri++)
         {
             var rect = rects[ri];
             PixelRect current = default;
             bool set = false;
-            int k = 0;
-            for (int i = 0; i < mItems.Count && k < mLastCount; i++)
+            // What Prepare measured for this frame.
+            for (int k = 0; k < mLastCount; k++)
             {
-                var item = mItems[i];
-                if (!Visible(item, out var rt, out var color, out float alpha)) continue;
-                var bounds = items[k++].Bounds;
-                if (!FrameDamage.Overlaps(bounds, rect)) continue;
+                ref var drawn = ref mLast[k];
+                if (!FrameDamage.Overlaps(drawn.Bounds, rect)) continue;
+                var item = mItems[drawn.Item];
                 var cut = item.Clipped ? FrameDamage.Intersect(rect, ClipPixels(item.Clip, h)) : rect;
                 if (cut.IsEmpty) continue;
                 if (!set || cut != current)
@@ -279,8 +281,8 @@ public sealed class UiPass : IRenderPass, IDamageAware, IDisposable
                     set = true;
                 }
                 Rlgl.PushMatrix();
-                Rlgl.MultMatrixf(LocalToRaylib(rt.LocalToWorld));
-                DrawGraphic(item.Graphic, color, alpha, item.GroupAlpha);
+                Rlgl.MultMatrixf(LocalToRaylib(item.Graphic.Transform.LocalToWorld));
+                DrawGraphic(item.Graphic, drawn.Color, drawn.Alpha, item.GroupAlpha);
                 Rlgl.PopMatrix();
                 WidgetsDrawn++;
             }
