@@ -25,6 +25,13 @@ public static class WindowBench
         int rounds = IntArg(args, "--rounds", 4);
         int frames = IntArg(args, "--frames", 150);
         string? only = StringArg(args, "--only");
+        // Another build's bench program, measured in the same rounds: a change compared on the same machine load.
+        string? against = StringArg(args, "--against");
+        if (against != null && !File.Exists(against))
+        {
+            Console.Error.WriteLine($"window: no program at {against}");
+            return 64;
+        }
 
         Process? xvfb = null;
         var env = new Dictionary<string, string>();
@@ -52,6 +59,12 @@ public static class WindowBench
                         var child = Child.Start(setup, w, h, env);
                         children.Add(child);
                         child.WaitReady();
+                        if (against != null)
+                        {
+                            var other = Child.Start(setup, w, h, env, against);
+                            children.Add(other);
+                            other.WaitReady();
+                        }
                         if (child.StartupLine is { Length: > 0 } startup) Console.WriteLine($"window: {setup.Name} at {w}x{h}: {startup}");
                     }
             Console.WriteLine($"window: {children.Count} setups, {rounds} rounds of {frames} frames, LP_NUM_THREADS={env.GetValueOrDefault("LP_NUM_THREADS", Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "")}");
@@ -68,7 +81,8 @@ public static class WindowBench
             foreach (var c in children)
                 foreach (var mode in c.Setup.Modes)
                     Console.WriteLine(c.Summary(mode).Line);
-            PrintRatios(children);
+            PrintRatios(children.Where(c => c.Tag == "").ToList(), "");
+            if (against != null) PrintRatios(children.Where(c => c.Tag != "").ToList(), "against ");
             return 0;
         }
         finally
@@ -83,7 +97,7 @@ public static class WindowBench
         }
     }
 
-    private static void PrintRatios(List<Child> children)
+    private static void PrintRatios(List<Child> children, string tag)
     {
         var parts = new List<string>();
         foreach (var (w, h) in sSizes)
@@ -97,9 +111,9 @@ public static class WindowBench
             parts.Add(F(still.Fps / floor.Fps) + $" at {w}x{h}");
             string vs40 = card40 != null ? F(still.Fps / card40.Fps) : "-";
             string drag = card100.Setup.Modes.Contains(WindowSetups.Drag) ? F(card100.Summary(WindowSetups.Drag).P50 / still.P50) : "-";
-            Console.WriteLine($"window: at {w}x{h}: 100-card/40-card {vs40}, 100-card p99/p50 {F(still.P99 / still.P50)}, drag/still p50 {drag}");
+            Console.WriteLine($"window: {tag}at {w}x{h}: 100-card/40-card {vs40}, 100-card p99/p50 {F(still.P99 / still.P50)}, drag/still p50 {drag}");
         }
-        if (parts.Count > 0) Console.WriteLine("window: ratio 100-card/floor " + string.Join(", ", parts));
+        if (parts.Count > 0) Console.WriteLine($"window: {tag}ratio 100-card/floor " + string.Join(", ", parts));
     }
 
     internal static string F(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
@@ -165,9 +179,12 @@ public static class WindowBench
             Height = h;
         }
 
-        public static Child Start(WindowSetup setup, int w, int h, Dictionary<string, string> env)
+        /// <summary>"against " for a child of the other build (see --against), else empty.</summary>
+        public string Tag { get; private init; } = "";
+
+        public static Child Start(WindowSetup setup, int w, int h, Dictionary<string, string> env, string? program = null)
         {
-            string exe = Environment.ProcessPath ?? "dotnet";
+            string exe = program ?? Environment.ProcessPath ?? "dotnet";
             var psi = new ProcessStartInfo(exe)
             {
                 RedirectStandardInput = true,
@@ -183,7 +200,7 @@ public static class WindowBench
             psi.ArgumentList.Add(h.ToString(CultureInfo.InvariantCulture));
             foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
             var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start a child");
-            var child = new Child(p, setup, w, h);
+            var child = new Child(p, setup, w, h) { Tag = program != null ? "against " : "" };
             // The game logs freely; its last lines are kept to explain a child that fails.
             p.ErrorDataReceived += (_, e) =>
             {
@@ -240,7 +257,7 @@ public static class WindowBench
         public Stats Summary(string mode)
         {
             var ms = mFrames.TryGetValue(mode, out var l) ? l : [];
-            return Stats.Of($"{Setup.Name}{(mode == WindowSetups.Still ? "" : " " + mode)} at {Width}x{Height}", ms, mRedraws.GetValueOrDefault(mode));
+            return Stats.Of($"{Tag}{Setup.Name}{(mode == WindowSetups.Still ? "" : " " + mode)} at {Width}x{Height}", ms, mRedraws.GetValueOrDefault(mode));
         }
 
         public void Dispose()

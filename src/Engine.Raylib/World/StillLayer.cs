@@ -248,14 +248,18 @@ internal sealed unsafe class StillLayer : IDisposable
     }
 
     /// <summary>
-    /// Restores the kept frame from <c>still</c> inside <paramref name="r"/> (colour, and depth where moving
-    /// objects are drawn), so what moves, and what is laid over the world, can be drawn there again.
+    /// Restores the kept frame from <c>still</c> inside <paramref name="r"/>: colour all over, depth inside
+    /// <paramref name="depth"/> (where moving objects are drawn), so what moves, and what is laid over the world,
+    /// can be drawn there again.
     /// </summary>
-    public void RestoreKept(PixelRect r, bool depth)
+    public void RestoreKept(PixelRect r, PixelRect depth)
     {
         Rlgl.BindFramebuffer(ReadFramebuffer, mStill.Fbo);
         Rlgl.BindFramebuffer(DrawFramebuffer, mWindowKeeps ? 0u : mFrame.Fbo);
-        Gl.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, (uint)(depth ? ColorBit | DepthBit : ColorBit), Nearest);
+        bool together = depth == r;
+        Gl.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, (uint)(together ? ColorBit | DepthBit : ColorBit), Nearest);
+        if (!together && !depth.IsEmpty)
+            Gl.BlitFramebuffer(depth.X0, depth.Y0, depth.X1, depth.Y1, depth.X0, depth.Y0, depth.X1, depth.Y1, DepthBit, Nearest);
     }
 
     /// <summary>Directs drawing at the kept frame.</summary>

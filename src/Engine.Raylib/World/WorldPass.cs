@@ -65,8 +65,12 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
     /// <summary>The next kept frame is drawn whole, as if nothing were kept.</summary>
     public void RedrawNextFrame() => mRedrawAll = true;
     private int mKey;
-    // Where the moving objects reach this frame and reached in the last kept one.
-    private PixelRect mReach, mLastReach;
+    // Where the moving objects reach this frame, all together.
+    private PixelRect mReach;
+    // Where each of them reaches, in the order of its list (see LiveRect), and where they reached in the last kept
+    // frame: apart, a card carried across the table and a fire in a corner are drawn again as two small rectangles.
+    private readonly List<PixelRect> mOpaqueRects = new(), mTransparentRects = new(), mLateRects = new(), mSoftRects = new();
+    private readonly List<PixelRect> mLastRects = new();
 
     /// <summary>Times the still world was drawn (the first frame, and after each change of it).</summary>
     public long StillRedraws => RenderStats.StillRedraws;
@@ -202,14 +206,27 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         Collect(cam.Transform.Position, cam.Transform.Forward, mask, true);
         mKey = StillKey(cam, mask);
         CollectSoftShadows(mask);
-        mReach = mOpaque.Count > 0 || mTransparent.Count > 0 || mLate.Count > 0 ? LiveRect(cam) : default;
+        mReach = mOpaque.Count > 0 || mTransparent.Count > 0 || mLate.Count > 0 ? LiveRect(cam) : ClearRects();
         damage.Keep();
         if (!mKeptValid || mRedrawAll || mKey != mStill.Key || mKey == 0) damage.AddAll();
         mRedrawAll = false;
-        damage.Add(mReach);
-        damage.Add(mLastReach);
-        mLastReach = mReach;
+        foreach (var r in mLastRects) damage.Add(r);
+        mLastRects.Clear();
+        AddRects(damage, mSoftRects);
+        AddRects(damage, mOpaqueRects);
+        AddRects(damage, mTransparentRects);
+        AddRects(damage, mLateRects);
         mKept = true;
+    }
+
+    // This frame's rectangles go into the damage, and are kept to be drawn over again next frame.
+    private void AddRects(FrameDamage damage, List<PixelRect> rects)
+    {
+        foreach (var r in rects)
+        {
+            damage.Add(r);
+            mLastRects.Add(r);
+        }
     }
 
     /// <summary>Sends the kept frame to the window, once the passes after this one drew into it.</summary>
@@ -318,17 +335,17 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         int mask = cam.CullingMask;
         RedrawStillIfChanged(cam, mask, mKey);
         var rects = mDamage!.Rects;
-        for (int i = 0; i < rects.Count; i++) mStill.RestoreKept(rects[i], FrameDamage.Overlaps(rects[i], mReach));
+        for (int i = 0; i < rects.Count; i++) mStill.RestoreKept(rects[i], LiveIn(rects[i]));
         mStill.BeginKept();
         if (mReach.IsEmpty) return;
         for (int i = 0; i < rects.Count; i++)
         {
-            var r = FrameDamage.Intersect(rects[i], mReach);
+            var r = LiveIn(rects[i]);
             if (r.IsEmpty) continue;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
-            DrawLive(cam, mask);
+            DrawLive(cam, mask, rects[i]);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
@@ -391,17 +408,51 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         RenderStats.EndStill();
     }
 
-    // What moves: opaque meshes (with their shadows), then transparent meshes, sprites and particles.
-    private void DrawLive(Camera cam, int mask)
+    // The part of a changed rectangle the moving objects reach: where they are drawn, with depth, inside it.
+    private PixelRect LiveIn(PixelRect area)
+    {
+        var live = new PixelRect(int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
+        if (!FrameDamage.Overlaps(area, mReach)) return default;
+        Grow(mSoftRects);
+        Grow(mOpaqueRects);
+        Grow(mTransparentRects);
+        Grow(mLateRects);
+        return live.IsEmpty ? default : live;
+
+        void Grow(List<PixelRect> rects)
+        {
+            foreach (var r in rects)
+            {
+                var part = FrameDamage.Intersect(r, area);
+                if (part.IsEmpty) continue;
+                live = new PixelRect(Math.Min(live.X0, part.X0), Math.Min(live.Y0, part.Y0), Math.Max(live.X1, part.X1), Math.Max(live.Y1, part.Y1));
+            }
+        }
+    }
+
+    // Whether the object at index i of a list draws anything inside the rectangle (everything does, without one).
+    private static bool Reaches(List<PixelRect> rects, int i, PixelRect? area) =>
+        area is not { } a || FrameDamage.Overlaps(rects[i], a);
+
+    // What moves: opaque meshes (with their shadows), then transparent meshes, sprites and particles; with
+    // <paramref name="area"/>, only those reaching into it.
+    private void DrawLive(Camera cam, int mask, PixelRect? area = null)
     {
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        DrawSoftShadows();
-        foreach (var (_, r) in mOpaque) DrawMesh(r.DrawnMesh!, r.SharedMaterial!, r.Transform.LocalToWorld, NeedsVariant(r.SharedMaterial!));
+        DrawSoftShadows(area);
+        for (int i = 0; i < mOpaque.Count; i++)
+        {
+            if (!Reaches(mOpaqueRects, i, area)) continue;
+            var r = mOpaque[i].R;
+            DrawMesh(r.DrawnMesh!, r.SharedMaterial!, r.Transform.LocalToWorld, NeedsVariant(r.SharedMaterial!));
+        }
 
         Rlgl.DisableDepthMask();
-        foreach (var (_, r) in mTransparent)
+        for (int i = 0; i < mTransparent.Count; i++)
         {
+            if (!Reaches(mTransparentRects, i, area)) continue;
+            var r = mTransparent[i].R;
             Rl.BeginBlendMode(ToRl(r.SharedMaterial!.Blend));
             DrawMesh(r.DrawnMesh!, r.SharedMaterial!, r.Transform.LocalToWorld, NeedsVariant(r.SharedMaterial!));
             Rl.EndBlendMode();
@@ -409,18 +460,20 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
 
         for (int i = 0; i < mLate.Count; i++)
         {
+            if (!Reaches(mLateRects, i, area)) continue;
             var item = mLate[i].Item;
             if (item is SpriteRenderer sr) DrawSprite(sr, cam);
             else if (item is ParticleSystem ps)
             {
-                // Systems next to each other in the drawing order with the same texture and blend go as one draw.
+                // Systems next to each other in the drawing order with the same texture and blend go as one draw
+                // (one that draws nothing here is passed over, which changes nothing here).
                 var tex = ParticleTexture(ps);
                 BeginParticles(tex, ps.Blend);
                 EmitParticles(ps, cam);
                 while (i + 1 < mLate.Count && mLate[i + 1].Item is ParticleSystem next && next.Blend == ps.Blend && ParticleTexture(next).Id == tex.Id)
                 {
                     i++;
-                    EmitParticles(next, cam);
+                    if (Reaches(mLateRects, i, area)) EmitParticles(next, cam);
                 }
                 EndParticles();
             }
@@ -603,7 +656,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         }
     }
 
-    private void DrawSoftShadows()
+    private void DrawSoftShadows(PixelRect? area)
     {
         if (mSoftShadows.Count == 0) return;
         Rl.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
@@ -611,8 +664,10 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         Rlgl.SetTexture(mBlob.Id);
         Rlgl.DisableDepthMask();
         Rlgl.Begin(Raylib_cs.DrawMode.Quads);
-        foreach (var q in mSoftShadows)
+        for (int i = 0; i < mSoftShadows.Count; i++)
         {
+            if (!Reaches(mSoftRects, i, area)) continue;
+            var q = mSoftShadows[i];
             Rlgl.Color4ub(0, 0, 0, q.Alpha);
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(q.P0.X, q.P0.Y, q.P0.Z);
             Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(q.P1.X, q.P1.Y, q.P1.Z);
@@ -629,21 +684,29 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
     }
 
     // The part of the window the moving objects can reach this frame (their bounds, soft shadows, sprites and
-    // particles projected), in pixels from the lower left: the still layer copies its depth only there.
+    // particles projected), in pixels from the lower left, each object's own in its list and all of them returned:
+    // the still layer copies its depth only there.
     private PixelRect LiveRect(Camera cam)
     {
-        var area = new ScreenArea(cam.ViewMatrix * cam.ProjectionMatrix, mStill.Width, mStill.Height);
+        ClearRects();
+        var viewProjection = cam.ViewMatrix * cam.ProjectionMatrix;
+        int w = mStill.Width, h = mStill.Height;
+        var all = new ScreenArea(viewProjection, w, h);
+        var empty = all;
         foreach (var q in mSoftShadows)
         {
+            var area = empty;
             area.Add(q.P0);
             area.Add(q.P1);
             area.Add(q.P2);
             area.Add(q.P3);
+            mSoftRects.Add(area.Rect);
         }
-        foreach (var (_, r) in mOpaque) area.AddBox(r.DrawnMesh!.Bounds, r.Transform.LocalToWorld);
-        foreach (var (_, r) in mTransparent) area.AddBox(r.DrawnMesh!.Bounds, r.Transform.LocalToWorld);
+        foreach (var (_, r) in mOpaque) mOpaqueRects.Add(BoxRect(empty, r));
+        foreach (var (_, r) in mTransparent) mTransparentRects.Add(BoxRect(empty, r));
         foreach (var (_, item) in mLate)
         {
+            var area = empty;
             if (item is SpriteRenderer sr)
             {
                 var sprite = sr.Sprite!;
@@ -673,8 +736,36 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
                 }
                 if (particles.Length > 0) area.AddBox(Bounds.FromMinMax(min - new Vector3(reach), max + new Vector3(reach)), Matrix4x4.Identity);
             }
+            mLateRects.Add(area.Rect);
         }
-        return area.Rect;
+        var union = new PixelRect(w, h, 0, 0);
+        Union(mSoftRects);
+        Union(mOpaqueRects);
+        Union(mTransparentRects);
+        Union(mLateRects);
+        return union.IsEmpty ? default : union;
+
+        void Union(List<PixelRect> rects)
+        {
+            foreach (var r in rects)
+                if (!r.IsEmpty) union = new PixelRect(Math.Min(union.X0, r.X0), Math.Min(union.Y0, r.Y0), Math.Max(union.X1, r.X1), Math.Max(union.Y1, r.Y1));
+        }
+
+        static PixelRect BoxRect(ScreenArea area, MeshRenderer r)
+        {
+            area.AddBox(r.DrawnMesh!.Bounds, r.Transform.LocalToWorld);
+            return area.Rect;
+        }
+    }
+
+    // Nothing moves: no object reaches anywhere.
+    private PixelRect ClearRects()
+    {
+        mSoftRects.Clear();
+        mOpaqueRects.Clear();
+        mTransparentRects.Clear();
+        mLateRects.Clear();
+        return default;
     }
 
     // The top of whatever lies straight below a moving object: the first collider under it that is not its
