@@ -185,19 +185,32 @@ internal sealed unsafe class StillLayer : IDisposable
         return true;
     }
 
-    /// <summary>Directs drawing at the buffer the still part is drawn into.</summary>
-    public void BeginStill()
+    /// <summary>
+    /// Directs drawing at the buffer the still part is drawn into; with <paramref name="area"/>, only inside it (the
+    /// rest of <c>still</c> stays as it is).
+    /// </summary>
+    public void BeginStill(PixelRect? area = null)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(mSamples > 1 ? mMulti.Fbo : mStill.Fbo);
         Rlgl.Viewport(0, 0, Width, Height);
+        if (area is not { } r) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
     }
 
-    /// <summary>Resolves what was drawn into <c>still</c>.</summary>
-    public void EndStill()
+    /// <summary>Resolves what was drawn into <c>still</c> (inside <paramref name="area"/>, when only that was drawn).</summary>
+    public void EndStill(PixelRect? area = null)
     {
         Rlgl.DrawRenderBatchActive();
-        if (mSamples > 1) Blit(mMulti.Fbo, mStill.Fbo, ColorBit | DepthBit);
+        if (mSamples > 1)
+        {
+            var r = area ?? new PixelRect(0, 0, Width, Height);
+            Rlgl.BindFramebuffer(ReadFramebuffer, mMulti.Fbo);
+            Rlgl.BindFramebuffer(DrawFramebuffer, mStill.Fbo);
+            Gl.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, ColorBit | DepthBit, Nearest);
+        }
+        if (area != null) Rlgl.DisableScissorTest();
         Rlgl.DisableFramebuffer();
     }
 

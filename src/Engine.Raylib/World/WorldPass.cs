@@ -58,13 +58,23 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
     private bool mKeptValid;
     private FrameDamage? mDamage;
     private bool mRedrawAll;
+    // The still world as the still layer shows it, without the batches' contents (see StillKey).
+    private int mStillFrameKey;
+    // Where the batches drew differently since the still layer was drawn: a world box, or anywhere.
+    private Vector3 mChangedMin = new(float.MaxValue), mChangedMax = new(float.MinValue);
+    private bool mChangedAnywhere = true;
+    // What of the still layer this kept frame draws again: nothing, the part that changed, or all of it.
+    private PixelRect mStillRedraw;
 
     /// <summary>Whether the window itself keeps the frame (software GL), rather than an off-screen buffer.</summary>
     public bool KeepsFrameInWindow => mStill.WindowKeeps;
 
     /// <summary>The next kept frame is drawn whole, as if nothing were kept.</summary>
     public void RedrawNextFrame() => mRedrawAll = true;
-    private int mKey;
+
+    // The next kept frame draws the still layer from scratch too.
+    private bool mStillAfresh;
+    private int mKey, mFrameKey;
     // Where the moving objects reach this frame, all together.
     private PixelRect mReach;
     // Where each of them reaches, in the order of its list (see LiveRect), and where they reached in the last kept
@@ -173,6 +183,16 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         mCache!.BeginFrame();
         RenderStats.BeginFrame();
         StaticBatching.RefreshAll();
+        var batches = StaticBatching.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            if (!batches[i].TakeChanges(out var min, out var max)) mChangedAnywhere = true;
+            else if (min.X <= max.X)
+            {
+                mChangedMin = Vector3.Min(mChangedMin, min);
+                mChangedMax = Vector3.Max(mChangedMax, max);
+            }
+        }
         mBegun = true;
     }
 
@@ -204,11 +224,15 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         var cam = cameras[0];
         int mask = cam.CullingMask;
         Collect(cam.Transform.Position, cam.Transform.Forward, mask, true);
-        mKey = StillKey(cam, mask);
+        mKey = StillKey(cam, mask, out int frameKey);
+        mFrameKey = frameKey;
         CollectSoftShadows(mask);
         mReach = mOpaque.Count > 0 || mTransparent.Count > 0 || mLate.Count > 0 ? LiveRect(cam) : ClearRects();
         damage.Keep();
-        if (!mKeptValid || mRedrawAll || mKey != mStill.Key || mKey == 0) damage.AddAll();
+        if (mRedrawAll) mStillAfresh = true;
+        mStillRedraw = StillRedrawArea(cam, mKey, frameKey);
+        if (!mKeptValid || mRedrawAll || mStillRedraw == Whole) damage.AddAll();
+        else damage.Add(mStillRedraw);
         mRedrawAll = false;
         foreach (var r in mLastRects) damage.Add(r);
         mLastRects.Clear();
@@ -297,7 +321,8 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
 
         if (cached)
         {
-            RedrawStillIfChanged(cam, mask, StillKey(cam, mask));
+            int key = StillKey(cam, mask, out int frameKey);
+            RedrawStill(cam, mask, key == mStill.Key && key != 0 ? default : Whole, key, frameKey);
             if (mOpaque.Count == 0 && mTransparent.Count == 0 && mLate.Count == 0)
             {
                 mStill.PresentStill();
@@ -314,15 +339,46 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         DrawLive(cam, mask);
     }
 
-    // The still layer is drawn again when what it shows changed (its key), and the first time.
-    private void RedrawStillIfChanged(Camera cam, int mask, int key)
+    private PixelRect Whole => new(0, 0, mStill.Width, mStill.Height);
+
+    // What of the still layer is drawn again for this key: nothing when it shows what it shows, else where the
+    // batches changed (their members, and the shadows they throw on the table) when only they did, else all of it.
+    private PixelRect StillRedrawArea(Camera cam, int key, int frameKey)
     {
-        if (key == mStill.Key && key != 0) return;
-        mStill.BeginStill();
+        if (mStillAfresh || mStill.Key == 0 || key == 0) return Whole;
+        if (key == mStill.Key) return default;
+        if (frameKey != mStillFrameKey || mChangedAnywhere || mChangedMin.X > mChangedMax.X) return Whole;
+        var area = new ScreenArea(cam.ViewMatrix * cam.ProjectionMatrix, mStill.Width, mStill.Height);
+        Vector3 light = RenderSettings.LightDirection;
+        float plane = RenderSettings.ShadowPlaneY + 0.004f;
+        bool shadows = RenderSettings.ShadowsEnabled;
+        if (shadows && light.Y > -1e-3f) return Whole;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) == 0 ? mChangedMin.X : mChangedMax.X, (i & 2) == 0 ? mChangedMin.Y : mChangedMax.Y, (i & 4) == 0 ? mChangedMin.Z : mChangedMax.Z);
+            area.Add(p);
+            // Where the light carries this corner down onto the table.
+            if (shadows) area.Add(p + light * ((plane - p.Y) / light.Y));
+        }
+        return area.Rect;
+    }
+
+    // Draws the still layer again inside area (all of it, or the part that changed); the changes noted so far
+    // are then shown.
+    private void RedrawStill(Camera cam, int mask, PixelRect area, int key, int frameKey)
+    {
+        if (area.IsEmpty) return;
+        PixelRect? part = area == Whole ? null : area;
+        mStill.BeginStill(part);
         Rl.ClearBackground(ToRl(cam.BackgroundColor));
         DrawStill(mask);
-        mStill.EndStill();
+        mStill.EndStill(part);
         mStill.Key = key == 0 ? 1 : key;
+        mStillFrameKey = frameKey;
+        mChangedMin = new Vector3(float.MaxValue);
+        mChangedMax = new Vector3(float.MinValue);
+        mChangedAnywhere = false;
+        mStillAfresh = false;
     }
 
     // Into the kept frame: the still world redrawn when it changed, then, inside each changed rectangle, the
@@ -333,7 +389,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
         SetLights();
         int mask = cam.CullingMask;
-        RedrawStillIfChanged(cam, mask, mKey);
+        RedrawStill(cam, mask, mStillRedraw, mKey, mFrameKey);
         var rects = mDamage!.Rects;
         for (int i = 0; i < rects.Count; i++) mStill.RestoreKept(rects[i], LiveIn(rects[i]));
         mStill.BeginKept();
@@ -483,9 +539,12 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
 
     // Everything the still layer shows: the window, the camera, the lights, and every batch and still mesh
     // with the versions of what it draws. Moving objects are drawn live and are not part of it.
-    private int StillKey(Camera cam, int mask)
+    // frameKey leaves out what the batches hold (their meshes' contents and how many members they show): where
+    // only that changed, the batches say where (see StillRedrawArea).
+    private int StillKey(Camera cam, int mask, out int frameKey)
     {
         var h = new HashCode();
+        var contents = new HashCode();
         h.Add(mStill.Width);
         h.Add(mStill.Height);
         h.Add(cam.ProjectionMatrix);
@@ -502,8 +561,9 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            AddMesh(ref h, b.Mesh);
-            h.Add(b.VisibleCount);
+            h.Add(b.Mesh.Id);
+            AddMesh(ref contents, b.Mesh);
+            contents.Add(b.VisibleCount);
             h.Add(b.Layer);
             h.Add(b.NeedsVariant);
             AddMaterial(ref h, b.Material);
@@ -515,7 +575,8 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
             h.Add(r.Transform.LocalToWorld);
             h.Add(r.CastShadows);
         }
-        return h.ToHashCode();
+        frameKey = h.ToHashCode();
+        return HashCode.Combine(frameKey, contents.ToHashCode());
 
         static void AddMesh(ref HashCode h, Mesh m)
         {

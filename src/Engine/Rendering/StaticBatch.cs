@@ -19,6 +19,10 @@ public sealed class StaticBatch
     private readonly IReadOnlyList<VertexChannel?>? mChannels;
     private readonly ShaderVariant? mVariant;
     private bool mDirty = true;
+    // Where the merged mesh draws differently since the last TakeChanges: a world box around the members shown,
+    // hidden or given other values, or anywhere (after a rebuild or a change of variant).
+    private Vector3 mChangedMin = new(float.MaxValue), mChangedMax = new(float.MinValue);
+    private bool mChangedAnywhere = true;
 
     internal StaticBatch(Transform root, List<MeshRenderer> members, Material template, int layer)
     {
@@ -64,11 +68,37 @@ public sealed class StaticBatch
         return (-1, 0);
     }
 
+    /// <summary>
+    /// Where this batch draws differently since the last call: false when that is not known (it was rebuilt,
+    /// or it draws with another variant now), else true with a world box around the members that were shown,
+    /// hidden or given other values (<paramref name="min"/> above <paramref name="max"/> when none were).
+    /// </summary>
+    public bool TakeChanges(out Vector3 min, out Vector3 max)
+    {
+        bool known = !mChangedAnywhere;
+        (min, max) = (mChangedMin, mChangedMax);
+        mChangedMin = new Vector3(float.MaxValue);
+        mChangedMax = new Vector3(float.MinValue);
+        mChangedAnywhere = false;
+        return known;
+    }
+
+    // The member's range as it lies now (collapsed, it covers no pixel and adds a point).
+    private void NoteChanged(Member m)
+    {
+        if (m.Start < 0 || m.Count == 0) return;
+        foreach (var p in Mesh.VertexSpan.Slice(m.Start, m.Count))
+        {
+            mChangedMin = Vector3.Min(mChangedMin, p);
+            mChangedMax = Vector3.Max(mChangedMax, p);
+        }
+    }
+
     /// <summary>Brings the merged mesh up to date; cheap when nothing changed.</summary>
     public void Refresh()
     {
         if (IsDisposed) return;
-        bool valuesChanged = false, toggled = false;
+        bool valuesChanged = false, toggled = false, variant = NeedsVariant;
         for (int i = mMembers.Count - 1; i >= 0; i--)
         {
             var m = mMembers[i];
@@ -95,12 +125,17 @@ public sealed class StaticBatch
                 if (m.Start < 0) mDirty = true;
                 else { m.Toggle = true; toggled = true; }
             }
-            if (mat != m.Material || (mat != null && mat.Version != m.MaterialVersion)) valuesChanged = true;
+            if (mat != m.Material || (mat != null && mat.Version != m.MaterialVersion))
+            {
+                valuesChanged = true;
+                if (m.Visible) NoteChanged(m);
+            }
         }
         if (mDirty) { Rebuild(); return; }
         if (toggled) ApplyToggles();
         if (valuesChanged) UpdateValues();
         else if (toggled) UpdateVariant();
+        if (NeedsVariant != variant) mChangedAnywhere = true;
     }
 
     private void ApplyToggles()
@@ -119,6 +154,7 @@ public sealed class StaticBatch
     private void Collapse(Member m)
     {
         if (m.Count == 0) return;
+        NoteChanged(m);
         var v = Mesh.VerticesForWrite().Slice(m.Start, m.Count);
         v.Fill(v[0]);
         Mesh.MarkPositionsChanged(m.Start, m.Count);
@@ -132,11 +168,13 @@ public sealed class StaticBatch
         var v = Mesh.VerticesForWrite().Slice(m.Start, m.Count);
         for (int i = 0; i < v.Length; i++) v[i] = Vector3.Transform(src[i], world);
         Mesh.MarkPositionsChanged(m.Start, m.Count);
+        NoteChanged(m);
     }
 
     private void Rebuild()
     {
         mDirty = false;
+        mChangedAnywhere = true;
         Rebuilds++;
         int vCount = 0, iCount = 0;
         foreach (var m in mMembers)

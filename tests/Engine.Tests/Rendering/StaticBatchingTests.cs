@@ -186,6 +186,52 @@ public sealed class StaticBatchingTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_says_where_it_draws_differently_or_that_it_cannot_say()
+    {
+        var shared = new Material(TestShaders.Channels) { MainTexture = mAtlas };
+        var (root, cards) = Pile(4, shared);
+        var batch = StaticBatching.Combine(root)[0];
+        batch.Refresh();
+        Assert.False(batch.TakeChanges(out _, out _)); // laid out anew: anywhere
+
+        // Nothing changed: a known, empty change.
+        batch.Refresh();
+        Assert.True(batch.TakeChanges(out var min, out var max));
+        Assert.True(min.X > max.X);
+
+        // Hiding one card and giving another new values: a box around those two, taken once.
+        cards[1].Owner.SetActive(false);
+        cards[3].Material!.SetFloat(TestShaders.RedProperty, 2f);
+        batch.Refresh();
+        Assert.True(batch.TakeChanges(out min, out max));
+        Assert.Equal((1.1f - 0.5f, 3 * 1.1f + 0.5f), (min.X, max.X), new FloatPairComparer());
+        batch.Refresh();
+        Assert.True(batch.TakeChanges(out min, out max));
+        Assert.True(min.X > max.X);
+
+        // Showing it again is a change in its place; a card past the variant's threshold changes the program: anywhere.
+        cards[1].Owner.SetActive(true);
+        batch.Refresh();
+        Assert.True(batch.TakeChanges(out min, out max));
+        Assert.Equal((1.1f - 0.5f, 1.1f + 0.5f), (min.X, max.X), new FloatPairComparer());
+        cards[0].Material!.SetFloat(TestShaders.GreenProperty, 0.225f);
+        batch.Refresh();
+        Assert.True(batch.NeedsVariant);
+        Assert.False(batch.TakeChanges(out _, out _));
+
+        // Moving a card rebuilds the batch: anywhere.
+        cards[2].Transform.LocalPosition = new Vector3(20, 0, 0);
+        batch.Refresh();
+        Assert.False(batch.TakeChanges(out _, out _));
+    }
+
+    private sealed class FloatPairComparer : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-3f;
+        public int GetHashCode((float, float) v) => 0;
+    }
+
+    [Fact]
     public void Different_textures_make_separate_batches_and_release_undoes_them()
     {
         var a = new Material(TestShaders.Channels) { MainTexture = mAtlas };
