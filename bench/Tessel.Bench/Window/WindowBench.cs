@@ -165,6 +165,8 @@ public static class WindowBench
         private readonly Dictionary<string, List<double>> mFrames = new();
         private readonly Queue<string> mLog = new();
         private readonly Dictionary<string, long> mRedraws = new();
+        // Bytes the measured frames allocated, by mode (a child of an older build does not say).
+        private readonly Dictionary<string, long> mAllocated = new();
 
         public WindowSetup Setup { get; }
         public int Width { get; }
@@ -252,12 +254,14 @@ public static class WindowBench
             foreach (var part in halves[0].Split(' ', StringSplitOptions.RemoveEmptyEntries))
                 list.Add(double.Parse(part, CultureInfo.InvariantCulture));
             if (halves.Length > 1) mRedraws[mode] = mRedraws.GetValueOrDefault(mode) + long.Parse(halves[1].Trim(), CultureInfo.InvariantCulture);
+            if (halves.Length > 2) mAllocated[mode] = mAllocated.GetValueOrDefault(mode) + long.Parse(halves[2].Trim(), CultureInfo.InvariantCulture);
         }
 
         public Stats Summary(string mode)
         {
             var ms = mFrames.TryGetValue(mode, out var l) ? l : [];
-            return Stats.Of($"{Tag}{Setup.Name}{(mode == WindowSetups.Still ? "" : " " + mode)} at {Width}x{Height}", ms, mRedraws.GetValueOrDefault(mode));
+            return Stats.Of($"{Tag}{Setup.Name}{(mode == WindowSetups.Still ? "" : " " + mode)} at {Width}x{Height}", ms, mRedraws.GetValueOrDefault(mode),
+                mAllocated.TryGetValue(mode, out long bytes) ? bytes : -1);
         }
 
         public void Dispose()
@@ -276,17 +280,17 @@ public static class WindowBench
         }
     }
 
-    internal sealed record Stats(string Name, double Fps, double P50, double P95, double P99, int Frames, long Redraws)
+    internal sealed record Stats(string Name, double Fps, double P50, double P95, double P99, int Frames, long Redraws, long Allocated = -1)
     {
-        public static Stats Of(string name, List<double> ms, long redraws)
+        public static Stats Of(string name, List<double> ms, long redraws, long allocated = -1)
         {
             if (ms.Count == 0) return new Stats(name, 0, 0, 0, 0, 0, 0);
             var sorted = ms.OrderBy(x => x).ToArray();
             double P(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
-            return new Stats(name, 1000.0 * ms.Count / ms.Sum(), P(0.5), P(0.95), P(0.99), ms.Count, redraws);
+            return new Stats(name, 1000.0 * ms.Count / ms.Sum(), P(0.5), P(0.95), P(0.99), ms.Count, redraws, allocated);
         }
 
         public string Line => string.Create(CultureInfo.InvariantCulture,
-            $"{Name,-34} {Fps,7:0.0} fps  p50 {P50,6:0.00} ms  p95 {P95,6:0.00} ms  p99 {P99,6:0.00} ms  ({Frames} frames{(Redraws > 0 ? $", still world drawn {Redraws} times" : "")})");
+            $"{Name,-34} {Fps,7:0.0} fps  p50 {P50,6:0.00} ms  p95 {P95,6:0.00} ms  p99 {P99,6:0.00} ms  ({Frames} frames{(Allocated >= 0 ? $", {(double)Allocated / Math.Max(1, Frames):0.#} B a frame" : "")}{(Redraws > 0 ? $", still world drawn {Redraws} times" : "")})");
     }
 }

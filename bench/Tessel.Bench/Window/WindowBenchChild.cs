@@ -59,7 +59,11 @@ public static class WindowBenchChild
             setup.Begin(mode);
             for (int i = 0; i < 20; i++) setup.Frame(mode);
             times.Clear();
+            // Grown here, not while the frames are counted and their garbage measured.
+            times.EnsureCapacity(frames);
             long redraws = setup.StillRedraws;
+            // Everything a frame does runs on this thread: what it allocates here is the frame's garbage.
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
             long last = 0;
             for (int i = 0; i < frames; i++)
@@ -69,6 +73,7 @@ public static class WindowBenchChild
                 times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
                 last = now;
             }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             redraws = setup.StillRedraws - redraws;
             if (Environment.GetEnvironmentVariable("TESSEL_BENCH_SHOTS") is { Length: > 0 } dir && shotModes.Add(mode))
                 setup.Screenshot(Path.Combine(dir, $"{setup.Name.Replace(' ', '-')}-{w}x{h}-{mode}.png"));
@@ -76,6 +81,7 @@ public static class WindowBenchChild
             sb.Clear().Append(ReplyPrefix).Append("frames");
             foreach (double t in times) sb.Append(' ').Append(t.ToString("0.###", CultureInfo.InvariantCulture));
             sb.Append(" ; ").Append(redraws.ToString(CultureInfo.InvariantCulture));
+            sb.Append(" ; ").Append(allocated.ToString(CultureInfo.InvariantCulture));
             reply.WriteLine(sb.ToString());
         }
         setup.Close();

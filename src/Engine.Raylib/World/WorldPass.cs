@@ -617,7 +617,10 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         var program = ProgramFor(material.Shader, variant);
         program.Set("unlit", material.Shader.Name == Shader.Unlit ? 1f : 0f);
         program.Set("_Batched", 0f);
-        if (material.Shader.Description is { } d)
+        // Through the interface the enumerator would be a new object every draw.
+        if (material.Shader.Description is { FloatDefaults: Dictionary<string, float> defaults })
+            foreach (var kv in defaults) program.Set(kv.Key, kv.Value);
+        else if (material.Shader.Description is { } d)
             foreach (var kv in d.FloatDefaults) program.Set(kv.Key, kv.Value);
         foreach (var kv in material.FloatMap) program.Set(kv.Key, kv.Value);
         foreach (var kv in material.VectorMap) program.Set(kv.Key, kv.Value);
