@@ -251,10 +251,18 @@ internal sealed unsafe class GpuCache : IDisposable
         Rl.UnloadTexture(e.Gpu);
     }
 
+    // Entries whose owner was collected without being destroyed; the list is kept, so a sweep makes no garbage.
+    private readonly List<int> mGone = new();
+
     private void Sweep()
     {
-        foreach (var kv in mMeshes.Where(kv => !kv.Value.Owner.TryGetTarget(out _)).ToArray()) FreeMesh(kv.Key);
-        foreach (var kv in mTextures.Where(kv => !kv.Value.Owner.TryGetTarget(out _)).ToArray()) FreeTexture(kv.Key);
+        mGone.Clear();
+        foreach (var (id, e) in mMeshes) if (!e.Owner.TryGetTarget(out _)) mGone.Add(id);
+        foreach (int id in mGone) FreeMesh(id);
+        mGone.Clear();
+        foreach (var (id, e) in mTextures) if (!e.Owner.TryGetTarget(out _)) mGone.Add(id);
+        foreach (int id in mGone) FreeTexture(id);
+        mGone.Clear();
     }
 
     public void Dispose()
