@@ -99,7 +99,7 @@ public sealed class FrameDamage
     internal static PixelRect Intersect(PixelRect a, PixelRect b) =>
         new(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0), Math.Min(a.X1, b.X1), Math.Min(a.Y1, b.Y1));
 
-    private static PixelRect Union(PixelRect a, PixelRect b) =>
+    internal static PixelRect Union(PixelRect a, PixelRect b) =>
         new(Math.Min(a.X0, b.X0), Math.Min(a.Y0, b.Y0), Math.Max(a.X1, b.X1), Math.Max(a.Y1, b.Y1));
 
     private static long Area(PixelRect r) => r.IsEmpty ? 0 : (long)(r.X1 - r.X0) * (r.Y1 - r.Y0);

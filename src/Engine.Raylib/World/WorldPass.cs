@@ -465,23 +465,24 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
     }
 
     // The part of a changed rectangle the moving objects reach: where they are drawn, with depth, inside it.
-    private PixelRect LiveIn(PixelRect area)
+    private PixelRect LiveIn(PixelRect area) => FrameDamage.Overlaps(area, mReach) ? ReachIn(area) : default;
+
+    // The smallest rectangle around every moving object's reach inside within.
+    private PixelRect ReachIn(PixelRect within)
     {
-        var live = new PixelRect(int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
-        if (!FrameDamage.Overlaps(area, mReach)) return default;
+        var reach = new PixelRect(int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
         Grow(mSoftRects);
         Grow(mOpaqueRects);
         Grow(mTransparentRects);
         Grow(mLateRects);
-        return live.IsEmpty ? default : live;
+        return reach.IsEmpty ? default : reach;
 
         void Grow(List<PixelRect> rects)
         {
             foreach (var r in rects)
             {
-                var part = FrameDamage.Intersect(r, area);
-                if (part.IsEmpty) continue;
-                live = new PixelRect(Math.Min(live.X0, part.X0), Math.Min(live.Y0, part.Y0), Math.Max(live.X1, part.X1), Math.Max(live.Y1, part.Y1));
+                var part = FrameDamage.Intersect(r, within);
+                if (!part.IsEmpty) reach = FrameDamage.Union(reach, part);
             }
         }
     }
@@ -755,8 +756,8 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         ClearRects();
         var viewProjection = cam.ViewMatrix * cam.ProjectionMatrix;
         int w = mStill.Width, h = mStill.Height;
-        var all = new ScreenArea(viewProjection, w, h);
-        var empty = all;
+        // Each object's own area starts from this empty one.
+        var empty = new ScreenArea(viewProjection, w, h);
         foreach (var q in mSoftShadows)
         {
             var area = empty;
@@ -802,18 +803,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
             }
             mLateRects.Add(area.Rect);
         }
-        var union = new PixelRect(w, h, 0, 0);
-        Union(mSoftRects);
-        Union(mOpaqueRects);
-        Union(mTransparentRects);
-        Union(mLateRects);
-        return union.IsEmpty ? default : union;
-
-        void Union(List<PixelRect> rects)
-        {
-            foreach (var r in rects)
-                if (!r.IsEmpty) union = new PixelRect(Math.Min(union.X0, r.X0), Math.Min(union.Y0, r.Y0), Math.Max(union.X1, r.X1), Math.Max(union.Y1, r.Y1));
-        }
+        return ReachIn(new PixelRect(0, 0, w, h));
 
         static PixelRect BoxRect(ScreenArea area, MeshRenderer r)
         {
