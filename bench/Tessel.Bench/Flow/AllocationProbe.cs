@@ -6,8 +6,9 @@ using Tessel.Engine.Core;
 namespace Tessel.Bench.Flow;
 
 /// <summary>
-/// `-- allocs LEVEL [FRAMES] [SETTLE] [drag]`: runs a level in play headless and prints which frames allocated and how much,
-/// to find what a steady frame allocates (BenchmarkDotNet gives only the mean).
+/// `-- allocs LEVEL [FRAMES] [SETTLE] [drag|finish]`: runs a level in play headless and prints which frames allocated and
+/// how much, to find what a steady frame allocates (BenchmarkDotNet gives only the mean). With "finish" the bot wins the
+/// level first and the frames counted are the finish screen's, once it has settled.
 /// </summary>
 public static class AllocationProbe
 {
@@ -38,7 +39,16 @@ public static class AllocationProbe
         int level = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 152;
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
         bool drag = args.Contains("drag");
+        bool finish = args.Contains("finish");
         using var game = new LevelInPlay(level);
+        if (finish)
+        {
+            var cc = tallowcraft.tessel2.gameplay.cardscontroller.CardsController.instance!;
+            var bot = new tallowcraft.tessel2.gameplay.cardscontroller.BoardBot(cc);
+            static bool Shown() => tallowcraft.ui.UIManager.GetFinishScreen() is { } f && f.Owner.ActiveInHierarchy;
+            if (!tallowcraft.autoplay.PlayerDriver.PlayBoard(bot, Shown, () => game.Host.Step()))
+                throw new InvalidOperationException($"the bot did not reach the finish screen (cards {cc.ActiveCardsCount}, finish {tallowcraft.ui.UIManager.GetFinishScreen()?.Owner.ActiveInHierarchy}, covered {tallowcraft.ui.UIManager.BoardCovered})");
+        }
         game.Host.Step(args.Length > 2 && int.TryParse(args[2], CultureInfo.InvariantCulture, out int settle) ? settle : 120);
         // With "drag", a card is held and follows the pointer across the pile and back.
         Vector2 from = default, to = default;

@@ -62,8 +62,17 @@ public static class WindowBench
                         if (against != null)
                         {
                             var other = Child.Start(setup, w, h, env, against);
-                            children.Add(other);
-                            other.WaitReady();
+                            try
+                            {
+                                other.WaitReady();
+                                children.Add(other);
+                            }
+                            catch (InvalidOperationException e)
+                            {
+                                // An older build may not have every setup.
+                                Console.WriteLine($"window: against: {setup.Name} at {w}x{h} left out: {e.Message.Split('\n')[0]}");
+                                other.Dispose();
+                            }
                         }
                         if (child.StartupLine is { Length: > 0 } startup) Console.WriteLine($"window: {setup.Name} at {w}x{h}: {startup}");
                     }
@@ -291,6 +300,6 @@ public static class WindowBench
         }
 
         public string Line => string.Create(CultureInfo.InvariantCulture,
-            $"{Name,-34} {Fps,7:0.0} fps  p50 {P50,6:0.00} ms  p95 {P95,6:0.00} ms  p99 {P99,6:0.00} ms  ({Frames} frames{(Allocated >= 0 ? $", {(double)Allocated / Math.Max(1, Frames):0.#} B a frame" : "")}{(Redraws > 0 ? $", still world drawn {Redraws} times" : "")})");
+            $"{Name,-34} {Fps,7:0.0} fps  p50 {P50,6:0.00} ms  p95 {P95,6:0.00} ms  p99 {P99,6:0.00} ms  ({Frames} frames{(Allocated >= 0 ? $", {Allocated} B allocated, {(double)Allocated / Math.Max(1, Frames):0.#} B a frame" : "")}{(Redraws > 0 ? $", still world drawn {Redraws} times" : "")})");
     }
 }

@@ -63,13 +63,13 @@ public static class WindowBenchChild
             times.EnsureCapacity(frames);
             long redraws = setup.StillRedraws;
             // Everything a frame does runs on this thread: what it allocates here is the frame's garbage.
+            // The clock is read as plain timestamps: a stopwatch object would be counted as the frames' garbage.
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            long last = 0;
+            long last = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++)
             {
                 setup.Frame(mode);
-                long now = watch.ElapsedTicks;
+                long now = Stopwatch.GetTimestamp();
                 times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
                 last = now;
             }

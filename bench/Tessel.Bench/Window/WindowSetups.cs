@@ -55,8 +55,10 @@ public static class WindowSetups
     public const string Boxes = "100 boxes";
     public const string Cards40 = "40-card level";
     public const string Cards100 = "100-card level";
+    public const string Finish = "finish screen";
 
-    public static IReadOnlyList<WindowSetup> All => [new EmptyWindow(), new TexturedBoxes(), new GameLevel(Cards40, 10, 0), new GameLevel(Cards100, 152, 2)];
+    public static IReadOnlyList<WindowSetup> All =>
+        [new EmptyWindow(), new TexturedBoxes(), new GameLevel(Cards40, 10, 0), new GameLevel(Cards100, 152, 2), new GameLevel(Finish, 10, 0, finish: true)];
 
     public static WindowSetup? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 
@@ -160,22 +162,25 @@ public static class WindowSetups
     /// <summary>
     /// The game as a player starts it: the start screen, Play, the deal, then a level in play with the HUD up,
     /// the clock kept from running out and the fire burning slowly. The drag mode holds a pile card and
-    /// moves it across the pile, then puts it back.
+    /// moves it across the pile, then puts it back. The finish screen's setup has the bot win the level first and
+    /// measures the screen once its animations are over.
     /// </summary>
     private sealed class GameLevel : WindowSetup
     {
         private readonly int mLevel, mBurning;
+        private readonly bool mFinish;
         private readonly string mName;
         private RaylibRenderer mRenderer = null!;
         private string mDataDir = null!;
         private Vector2 mFrom, mTo;
         private int mDragFrame;
 
-        public GameLevel(string name, int level, int burning)
+        public GameLevel(string name, int level, int burning, bool finish = false)
         {
             mName = name;
             mLevel = level;
             mBurning = burning;
+            mFinish = finish;
         }
 
         public override string Name => mName;
@@ -261,6 +266,31 @@ public static class WindowSetups
             var settle = Stopwatch.StartNew();
             while (settle.Elapsed.TotalSeconds < 4) Step();
             var cc = CardsController.instance!;
+            if (mFinish)
+            {
+                // The bot plays on a fixed frame time, so the level takes game seconds, not the machine's.
+                static bool Shown() => UIManager.GetFinishScreen() is { } f && f.Owner.ActiveInHierarchy;
+                if (!tallowcraft.autoplay.PlayerDriver.PlayBoard(new BoardBot(cc), Shown, () => Step(1f / 60f)))
+                    throw new InvalidOperationException("the bot did not reach the finish screen");
+                // The chest's reward comes first: claim it, as a player would, and wait for the screen's buttons.
+                var finish = UIManager.GetFinishScreen()!;
+                for (int i = 0; i < 3000 && !(finish.ButtonsClickable && finish.ShowSequence == null && !finish.rewardAnim.Owner.ActiveSelf); i++)
+                {
+                    var claim = finish.rewardAnim.GetRewardBtn;
+                    if (finish.rewardAnim.Owner.ActiveSelf && claim.Owner.ActiveInHierarchy && claim.IsInteractable())
+                    {
+                        var at = tallowcraft.autoplay.PlayerDriver.CenterOf(claim);
+                        Pointer.Feed(at, true);
+                        Step(1f / 60f);
+                        Pointer.Feed(at, false);
+                    }
+                    Step(1f / 60f);
+                }
+                if (!finish.ButtonsClickable) throw new InvalidOperationException("the finish screen never took presses");
+                settle.Restart();
+                while (settle.Elapsed.TotalSeconds < 4) Step(1f / 60f);
+                return "finish screen up, the chest claimed";
+            }
             return string.Create(CultureInfo.InvariantCulture,
                 $"start screen clickable {clickable:0.00} s after process start, level in play {play:0.00} s after Play (steps {string.Join(" ", stages)}); {cc.ActiveCardsCount} cards, {cc.FireCards.Count(c => c.NowFire)} burning");
         }
@@ -269,12 +299,14 @@ public static class WindowSetups
 
         private static readonly bool sTrace = Environment.GetEnvironmentVariable("TESSEL_BENCH_TRACE") == "1";
 
-        private void Step()
+        private void Step() => Step(Rl.GetFrameTime());
+
+        private void Step(float frameTime)
         {
             mPatched = mPatched || Flow.BenchGame.Patch();
             Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
             long start = Stopwatch.GetTimestamp();
-            EngineLoop.RunFrame(Rl.GetFrameTime());
+            EngineLoop.RunFrame(frameTime);
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (sTrace && ms > 40) Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"@ long frame {ms:0} ms"));
         }

@@ -91,9 +91,25 @@ public sealed class ParticleSystem : Component
         if (mPlaying && mEmitting) return;
         mPlaying = mEmitting = true;
         mBursts.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+        // Room for as many particles as live at once in a steady cycle, so a playing system does not grow its
+        // buffer in the middle of a level (a burning card's flames light up one by one all level long).
+        int most = SteadyCount();
+        if (mParticles.Length < most) Array.Resize(ref mParticles, most);
         mCycleTime = -StartDelay;
         mEmitDebt = 0f;
         mNextBurst = 0;
+    }
+
+    // Particles alive at once when the system has run a while: a lifetime's emission and the bursts of the
+    // cycles a particle can outlive, with one to spare for the emission's rounding.
+    private int SteadyCount()
+    {
+        float life = MathF.Max(StartLifetime.Min, StartLifetime.Max);
+        int burst = 0;
+        foreach (var b in mBursts) burst += b.Count;
+        int cycles = Loop && Duration > 0f ? (int)MathF.Ceiling(life / Duration) + 1 : 1;
+        long most = (long)MathF.Ceiling(MathF.Max(EmissionRate, 0f) * life) + 1 + (long)burst * cycles;
+        return (int)Math.Clamp(most, 16, Math.Max(16, MaxParticles));
     }
 
     /// <summary>Stops emitting; live particles finish their life unless <paramref name="clear"/>.</summary>

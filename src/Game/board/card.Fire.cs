@@ -102,12 +102,13 @@ public sealed partial class card
     {
         yield return null;
         var idle = new List<SceneObject>(fireParticlesGOList.Count);
+        var interval = Wait.Seconds(FlameInterval);
         while (true)
         {
             idle.Clear();
             foreach (var p in fireParticlesGOList) if (p.IsAlive() && !p.ActiveSelf) idle.Add(p);
             if (idle.Count > 0) idle[GameRandom.Range(0, idle.Count)].SetActive(true);
-            yield return Wait.Seconds(FlameInterval);
+            yield return interval;
         }
     }
 

@@ -8,7 +8,11 @@ public sealed class BoosterBtnBlickAnim : Component
     public Vector2 startAnchorPos, middleAnchorPos, endAnchorPos;
 
     private RectTransform mRt = null!;
-    private readonly AnimationSlot mSeq = new();
+
+    // Driven from Update, not a tween sequence: it follows every idle pulse of the hint button, all level
+    // long. Below zero: not sweeping.
+    private float mTime = -1f;
+    private long mStartFrame;
 
     protected override void Awake() => mRt = Owner.Rect();
 
@@ -18,14 +22,36 @@ public sealed class BoosterBtnBlickAnim : Component
         mRt ??= Owner.Rect();
         mRt.SizeDelta = startSizeDelta;
         mRt.AnchoredPosition = startAnchorPos;
-        mSeq.Play(Tween.Sequence()
-            .Append(mRt.SizeDeltaTo(middleSizeDelta, duration).SetEase(Ease.OutExpo))
-            .Join(mRt.AnchorPosTo(middleAnchorPos, duration).SetEase(Ease.InSine))
-            .Append(mRt.SizeDeltaTo(endSizeDelta, duration).SetEase(Ease.InExpo))
-            .Join(mRt.AnchorPosTo(endAnchorPos, duration).SetEase(Ease.OutSine)),
-            onComplete: () => Owner.SetActive(false));
+        mTime = 0f;
+        mStartFrame = Time.FrameCount;
     }
 
-    protected override void OnDisable() => mSeq.Kill();
-    protected override void OnDestroy() => mSeq.Kill();
+    protected override void Update()
+    {
+        if (mTime < 0f || Time.FrameCount == mStartFrame) return;
+        mTime += Time.DeltaTime;
+        if (duration <= 0f || mTime >= 2f * duration)
+        {
+            mRt.SizeDelta = endSizeDelta;
+            mRt.AnchoredPosition = endAnchorPos;
+            mTime = -1f;
+            Owner.SetActive(false);
+            return;
+        }
+        // Two halves: the shine widens as it reaches the middle, then narrows as it leaves.
+        if (mTime < duration)
+        {
+            float t = mTime / duration;
+            mRt.SizeDelta = Vector2.Lerp(startSizeDelta, middleSizeDelta, Easing.Evaluate(Ease.OutExpo, t));
+            mRt.AnchoredPosition = Vector2.Lerp(startAnchorPos, middleAnchorPos, Easing.Evaluate(Ease.InSine, t));
+        }
+        else
+        {
+            float t = (mTime - duration) / duration;
+            mRt.SizeDelta = Vector2.Lerp(middleSizeDelta, endSizeDelta, Easing.Evaluate(Ease.InExpo, t));
+            mRt.AnchoredPosition = Vector2.Lerp(middleAnchorPos, endAnchorPos, Easing.Evaluate(Ease.OutSine, t));
+        }
+    }
+
+    protected override void OnDisable() => mTime = -1f;
 }

@@ -5,7 +5,16 @@ public sealed class BoosterHintBtn : BoosterBaseBtn
 {
     public BoosterBtnBlickAnim? blickAnim;
     private Transform mTr = null!;
-    private readonly AnimationSlot seq = new();
+
+    // The pulse runs in Update rather than as a tween sequence: it plays every few idle seconds all level
+    // long, and a level in play makes no garbage. Below zero: no pulse.
+    private float mPulseTime = -1f;
+    private float mPeak;
+    private bool mShineAfter;
+    private long mPulseFrame;
+
+    // Seconds of each of the pulse's four steps (up, down, up, down).
+    private const float PulseStep = 0.15f;
 
     protected override void Awake() => mTr = Transform;
 
@@ -24,20 +33,37 @@ public sealed class BoosterHintBtn : BoosterBaseBtn
 
     public void IdleAnim(HintButtonIdleAnimTypes type)
     {
-        float peak;
         switch (type)
         {
-            case HintButtonIdleAnimTypes.Standard: peak = 1.1f; break;
-            case HintButtonIdleAnimTypes.WithBlick: peak = 1.2f; break;
+            case HintButtonIdleAnimTypes.Standard: mPeak = 1.1f; break;
+            case HintButtonIdleAnimTypes.WithBlick: mPeak = 1.2f; break;
             default: return;
         }
         mTr ??= Transform;
-        var s = Tween.Sequence()
-            .Append(mTr.ScaleTo(peak, 0.15f).SetEase(Ease.OutSine))
-            .Append(mTr.ScaleTo(1f, 0.15f).SetEase(Ease.InSine))
-            .Append(mTr.ScaleTo(peak, 0.15f).SetEase(Ease.OutSine))
-            .Append(mTr.ScaleTo(1f, 0.15f).SetEase(Ease.InSine));
-        seq.Play(s, onComplete: type == HintButtonIdleAnimTypes.WithBlick ? () => blickAnim?.StartAnim() : null);
+        mShineAfter = type == HintButtonIdleAnimTypes.WithBlick;
+        mPulseTime = 0f;
+        // Asked for during this frame's routines: the first step starts with the next frame.
+        mPulseFrame = Time.FrameCount;
+    }
+
+    protected override void Update()
+    {
+        if (mPulseTime < 0f || Time.FrameCount == mPulseFrame) return;
+        mPulseTime += Time.DeltaTime;
+        int step = (int)(mPulseTime / PulseStep);
+        if (step >= 4)
+        {
+            mPulseTime = -1f;
+            mTr.LocalScale = Vector3.One;
+            if (mShineAfter) blickAnim?.StartAnim();
+            return;
+        }
+        float t = mPulseTime / PulseStep - step;
+        // Up steps ease out, down steps ease in, as a ball thrown up and falling back.
+        float scale = step % 2 == 0
+            ? 1f + (mPeak - 1f) * Easing.Evaluate(Ease.OutSine, t)
+            : mPeak + (1f - mPeak) * Easing.Evaluate(Ease.InSine, t);
+        mTr.LocalScale = new Vector3(scale);
     }
 
     protected override void OnInteractableChanged() => ResetIdle();
@@ -48,7 +74,7 @@ public sealed class BoosterHintBtn : BoosterBaseBtn
 
     private void ResetIdle()
     {
-        seq.Kill();
+        mPulseTime = -1f;
         Transform.LocalScale = Vector3.One;
     }
 }

@@ -14,7 +14,15 @@ public static class ClockText
     {
         if (secs < 0) secs = 0;
         if (secs >= sTexts.Length) return Make(secs);
-        return sTexts[secs] ??= Make(secs);
+        if (sTexts[secs] == null) MakeUpTo(secs);
+        return sTexts[secs]!;
+    }
+
+    // A clock counts down: the first time it shows a second, every second below it follows, so they are
+    // all made now (while the level is set up) rather than one a second in play.
+    private static void MakeUpTo(int secs)
+    {
+        for (int s = secs; s >= 0; s--) sTexts[s] ??= Make(s);
     }
 
     private static string Make(int secs) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{secs / 60}:{secs % 60:D2}");
