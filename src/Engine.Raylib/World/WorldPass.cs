@@ -32,8 +32,11 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
     // Registered shaders' programs drawn past their variant's threshold, by shader name.
     private readonly Dictionary<string, ShaderProgram> mVariants = new(StringComparer.Ordinal);
     private int mRegistrations = -1;
-    private readonly List<(float Key, MeshRenderer R)> mOpaque = new(), mTransparent = new(), mStillOpaque = new();
-    private readonly List<(float Key, object Item)> mLate = new();
+    // The lists of what a frame draws start with room for a whole deal of cards and every flame of two fires, so
+    // that none grows (and makes garbage) in the middle of a level the first time more things move at once.
+    private const int ObjectRoom = 128;
+    private readonly List<(float Key, MeshRenderer R)> mOpaque = new(ObjectRoom), mTransparent = new(ObjectRoom), mStillOpaque = new(ObjectRoom);
+    private readonly List<(float Key, object Item)> mLate = new(ObjectRoom);
     private readonly List<ShaderProgram> mAllPrograms = new();
     private readonly StillLayer mStill = new();
     private Raylib_cs.Texture2D mBlob;
@@ -79,8 +82,8 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
     private PixelRect mReach;
     // Where each of them reaches, in the order of its list (see LiveRect), and where they reached in the last kept
     // frame: apart, a card carried across the table and a fire in a corner are drawn again as two small rectangles.
-    private readonly List<PixelRect> mOpaqueRects = new(), mTransparentRects = new(), mLateRects = new(), mSoftRects = new();
-    private readonly List<PixelRect> mLastRects = new();
+    private readonly List<PixelRect> mOpaqueRects = new(ObjectRoom), mTransparentRects = new(ObjectRoom), mLateRects = new(ObjectRoom), mSoftRects = new(ObjectRoom);
+    private readonly List<PixelRect> mLastRects = new(ObjectRoom);
 
     /// <summary>Times the still world was drawn (the first frame, and after each change of it).</summary>
     public long StillRedraws => RenderStats.StillRedraws;
@@ -679,7 +682,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         public byte Alpha;
     }
 
-    private readonly List<SoftShadow> mSoftShadows = new();
+    private readonly List<SoftShadow> mSoftShadows = new(ObjectRoom);
 
     private void CollectSoftShadows(int mask)
     {

@@ -101,10 +101,11 @@ public sealed class ParticleSystem : Component
     }
 
     // Particles alive at once when the system has run a while: a lifetime's emission and the bursts of the
-    // cycles a particle can outlive, with one to spare for the emission's rounding.
+    // cycles a particle can outlive, with one to spare for the emission's rounding. A particle lives on until
+    // the first step past its lifetime, which is a frame later at most (a long frame is clamped).
     private int SteadyCount()
     {
-        float life = MathF.Max(StartLifetime.Min, StartLifetime.Max);
+        float life = MathF.Max(StartLifetime.Min, StartLifetime.Max) + Time.MaximumDeltaTime;
         int burst = 0;
         foreach (var b in mBursts) burst += b.Count;
         int cycles = Loop && Duration > 0f ? (int)MathF.Ceiling(life / Duration) + 1 : 1;
