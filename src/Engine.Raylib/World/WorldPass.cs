@@ -629,6 +629,10 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         foreach (var kv in material.FloatMap) program.Set(kv.Key, kv.Value);
         foreach (var kv in material.VectorMap) program.Set(kv.Key, kv.Value);
         Rl.SetMaterialTexture(ref program.Material, Raylib_cs.MaterialMapIndex.Albedo, mCache.GetTexture(material.MainTexture));
+        // raylib binds the second material map to the sampler named texture1; a program that does not read it
+        // (a variant without it) is spared the binding.
+        if (material.Shader.Description?.SharedTexture is { } shared && program.Loc("texture1") >= 0)
+            Rl.SetMaterialTexture(ref program.Material, Raylib_cs.MaterialMapIndex.Metalness, mCache.GetTexture(shared));
         Rl.DrawMesh(gpu, program.Material, Matrix4x4.Transpose(world));
         RenderStats.CountDraw(triangles);
         return true;

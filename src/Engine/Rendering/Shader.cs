@@ -70,8 +70,8 @@ public sealed class Shader
 /// <c>fragUv</c> (the first coordinates), <c>fragLocal</c> (the second), <c>fragNormal</c> (world space) and
 /// <c>fragColor</c> (the vertex colour). Uniforms set for every draw: <c>texture0</c> ("_MainTex"),
 /// <c>_Color</c>, <c>lightDir</c>, <c>lightColor</c>, <c>ambientColor</c>, <c>_Batched</c> (1 in a static batch),
-/// every float default below, then the material's own floats and vectors. Textures arrive as uploaded, top
-/// row first: sample at (u, 1 − v).
+/// every float default below, then the material's own floats and vectors, and <c>texture1</c> when the shader has a
+/// <see cref="ShaderDescription.SharedTexture"/>. Textures arrive as uploaded, top row first: sample at (u, 1 − v).
 /// </para>
 /// </summary>
 public sealed class ShaderDescription
@@ -95,6 +95,12 @@ public sealed class ShaderDescription
 
     /// <summary>A second program, compiled with a line <c>#define</c> of it, drawn while a property is above a threshold.</summary>
     public ShaderVariant? Variant { get; init; }
+
+    /// <summary>
+    /// A texture the fragment stage samples as <c>texture1</c> in every draw, the same for every material of the
+    /// shader: a pattern worked out once instead of for every pixel of every frame.
+    /// </summary>
+    public Texture? SharedTexture { get; init; }
 }
 
 /// <summary>A material float carried in one vertex colour channel of a static batch.</summary>

@@ -18,6 +18,7 @@ public static class CardShader
         FloatDefaults = new Dictionary<string, float> { [GlowProperty] = 1f, [ProgressProperty] = 0f },
         BatchChannels = [new VertexChannel(GlowProperty, 4f), new VertexChannel(ProgressProperty, 0.5f)],
         Variant = new ShaderVariant("BURN", ProgressProperty, 0.0005f),
+        SharedTexture = BurnPattern.Make(),
     });
 
     // Vertex colour: blue = picture face, alpha = square (1) or round (0); in batches red = glow / 4 and
@@ -29,6 +30,7 @@ public static class CardShader
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
         uniform vec4 _Color;
         uniform float _GlowIntensity;
         uniform float _Progress;
@@ -38,14 +40,6 @@ public static class CardShader
         uniform vec3 ambientColor;
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p), f = fract(p);
-            vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
-        }
-        float fbm(vec2 p) { return 0.5 * noise(p) + 0.3 * noise(p * 2.1 + 7.3) + 0.2 * noise(p * 4.3 + 1.7); }
         float roundBox(vec2 p, vec2 b, float r) { vec2 q = abs(p) - b + r; return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r; }
 
         void main()
@@ -64,7 +58,8 @@ public static class CardShader
             // Burn: the card goes where noise plus closeness to the rim falls under the threshold. Only the
             // burning variant may discard, so the common one keeps early depth rejection.
         #ifdef BURN
-            float burn = 0.6 * inside + 0.4 * fbm(p * 3.0);
+            // The noise comes from the burn pattern texture (see BurnPattern), across the face in −1..1.
+            float burn = 0.6 * inside + 0.4 * texture(texture1, p * 0.5 + 0.5).r;
             float threshold = 1.125 * pow(clamp(progress / 0.45, 0.0, 1.0), 1.5);
             if (progress > 0.0005 && burn < threshold) discard;
         #endif
