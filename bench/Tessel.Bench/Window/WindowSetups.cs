@@ -262,6 +262,15 @@ public static class WindowSetups
             GlobalGameData.Timer = 3000;
             if (mBurning > 0 && !RunUntil(() => CardsController.instance!.FireCards.Count(c => c.NowFire) >= mBurning, 30))
                 throw new InvalidOperationException("the cards never caught fire");
+            // Half burnt, as a fire looks for most of its time in play. A fire lit moments ago has not begun to eat
+            // its card yet (the burning program takes over a few seconds in, here right in the middle of the
+            // measured frames), which made runs differ by which of the two programs they happened to draw with.
+            foreach (var c in CardsController.instance!.FireCards)
+                if (c.NowFire)
+                {
+                    c.RestoreProgress(0.5f);
+                    c.ContinueFire();
+                }
             // Past the lighting's ripple on the fire panel (two seconds late, one long).
             var settle = Stopwatch.StartNew();
             while (settle.Elapsed.TotalSeconds < 4) Step();
