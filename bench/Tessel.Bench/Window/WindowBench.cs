@@ -89,7 +89,7 @@ public static class WindowBench
 
             foreach (var c in children)
                 foreach (var mode in c.Setup.Modes)
-                    Console.WriteLine(c.Summary(mode).Line);
+                    Console.WriteLine(c.Summary(mode).Line + (c.KeptOffScreen ? " [frame kept off-screen]" : ""));
             PrintRatios(children.Where(c => c.Tag == "").ToList(), "");
             if (against != null) PrintRatios(children.Where(c => c.Tag != "").ToList(), "against ");
             return 0;
@@ -190,6 +190,13 @@ public static class WindowBench
             Height = h;
         }
 
+        // What the game logs when the window turns out not to keep its frame between swaps: from then on the frame
+        // is kept off-screen and copied to the window every frame, which is slower and measures something else.
+        private const string OffScreenLine = "the window does not keep its frame";
+
+        /// <summary>True once the game said the window does not keep its frame.</summary>
+        public bool KeptOffScreen { get; private set; }
+
         /// <summary>"against " for a child of the other build (see --against), else empty.</summary>
         public string Tag { get; private init; } = "";
 
@@ -216,6 +223,7 @@ public static class WindowBench
             p.ErrorDataReceived += (_, e) =>
             {
                 if (string.IsNullOrEmpty(e.Data)) return;
+                if (e.Data.Contains(OffScreenLine, StringComparison.Ordinal)) child.KeptOffScreen = true;
                 lock (child.mLog)
                 {
                     child.mLog.Enqueue(e.Data);

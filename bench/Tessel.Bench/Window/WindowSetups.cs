@@ -161,9 +161,9 @@ public static class WindowSetups
 
     /// <summary>
     /// The game as a player starts it: the start screen, Play, the deal, then a level in play with the HUD up,
-    /// the clock kept from running out and the fire burning slowly. The drag mode holds a pile card and
-    /// moves it across the pile, then puts it back. The finish screen's setup has the bot win the level first and
-    /// measures the screen once its animations are over.
+    /// the clock kept from running out and the fire, half burnt, burning on slowly. The drag mode holds a pile
+    /// card and moves it across the pile, then puts it back. The finish screen's setup has the bot win the level
+    /// first and measures the screen once its animations are over.
     /// </summary>
     private sealed class GameLevel : WindowSetup
     {
@@ -203,6 +203,9 @@ public static class WindowSetups
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetTargetFPS(0);
             EngineLoop.Reset(new SystemClock(), Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            // The same cards catch fire in every run: where they lie decides how much of the window a fire draws
+            // again each frame, so two builds (or two runs) compare like for like.
+            GameRandom.Seed(7);
             mRenderer = new RaylibRenderer();
             EngineLoop.Renderer = mRenderer;
             // TESSEL_BENCH_SKIP=ui or =world leaves a pass out, to see what it costs.
