@@ -204,8 +204,8 @@ public static class WindowSetups
             Rl.SetTargetFPS(0);
             EngineLoop.Reset(new SystemClock(), Rl.GetScreenWidth(), Rl.GetScreenHeight());
             // The same cards catch fire in every run: where they lie decides how much of the window a fire draws
-            // again each frame, so two builds (or two runs) compare like for like.
-            GameRandom.Seed(7);
+            // again each frame, so two builds (or two runs) compare like for like. TESSEL_BENCH_SEED picks others.
+            GameRandom.Seed(int.TryParse(Environment.GetEnvironmentVariable("TESSEL_BENCH_SEED"), CultureInfo.InvariantCulture, out int seed) ? seed : 7);
             mRenderer = new RaylibRenderer();
             EngineLoop.Renderer = mRenderer;
             // TESSEL_BENCH_SKIP=ui or =world leaves a pass out, to see what it costs.
