@@ -280,25 +280,18 @@ public static class WindowSetups
             var cc = CardsController.instance!;
             if (mFinish)
             {
-                // The bot plays on a fixed frame time, so the level takes game seconds, not the machine's.
-                static bool Shown() => UIManager.GetFinishScreen() is { } f && f.Owner.ActiveInHierarchy;
-                if (!tallowcraft.autoplay.PlayerDriver.PlayBoard(new BoardBot(cc), Shown, () => Step(1f / 60f)))
-                    throw new InvalidOperationException("the bot did not reach the finish screen");
-                // The chest's reward comes first: claim it, as a player would, and wait for the screen's buttons.
-                var finish = UIManager.GetFinishScreen()!;
-                for (int i = 0; i < 3000 && !(finish.ButtonsClickable && finish.ShowSequence == null && !finish.rewardAnim.Owner.ActiveSelf); i++)
+                // The autoplay's driver plays the level and claims the chest as a player would, on a fixed frame
+                // time (the level takes game seconds, not the machine's), until the finish screen takes presses.
+                var driver = new tallowcraft.autoplay.PlayerDriver();
+                static bool Ready() => UIManager.GetFinishScreen() is { } f && f.Owner.ActiveInHierarchy && f.ButtonsClickable
+                    && f.ShowSequence == null && !f.rewardAnim.Owner.ActiveSelf;
+                for (int i = 0; i < 20000 && !Ready(); i++)
                 {
-                    var claim = finish.rewardAnim.GetRewardBtn;
-                    if (finish.rewardAnim.Owner.ActiveSelf && claim.Owner.ActiveInHierarchy && claim.IsInteractable())
-                    {
-                        var at = tallowcraft.autoplay.PlayerDriver.CenterOf(claim);
-                        Pointer.Feed(at, true);
-                        Step(1f / 60f);
-                        Pointer.Feed(at, false);
-                    }
+                    driver.BeforeFrame();
                     Step(1f / 60f);
                 }
-                if (!finish.ButtonsClickable) throw new InvalidOperationException("the finish screen never took presses");
+                if (!Ready()) throw new InvalidOperationException("the finish screen never took presses");
+                Pointer.Feed(Pointer.Position, false);
                 settle.Restart();
                 while (settle.Elapsed.TotalSeconds < 4) Step(1f / 60f);
                 return "finish screen up, the chest claimed";

@@ -205,10 +205,9 @@ internal sealed unsafe class StillLayer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (mSamples > 1)
         {
-            var r = area ?? new PixelRect(0, 0, Width, Height);
             Rlgl.BindFramebuffer(ReadFramebuffer, mMulti.Fbo);
             Rlgl.BindFramebuffer(DrawFramebuffer, mStill.Fbo);
-            Gl.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, ColorBit | DepthBit, Nearest);
+            CopyInPlace(area ?? new PixelRect(0, 0, Width, Height), ColorBit | DepthBit);
         }
         if (area != null) Rlgl.DisableScissorTest();
         Rlgl.DisableFramebuffer();
@@ -249,7 +248,7 @@ internal sealed unsafe class StillLayer : IDisposable
         if (mDirectDepth == null && to == 0) reach = new PixelRect(0, 0, Width, Height);
         Blit(mStill.Fbo, to, ColorBit);
         if (reach.IsEmpty) return;
-        Gl.BlitFramebuffer(reach.X0, reach.Y0, reach.X1, reach.Y1, reach.X0, reach.Y0, reach.X1, reach.Y1, DepthBit, Nearest);
+        CopyInPlace(reach, DepthBit);
     }
 
     /// <summary>Sends <c>frame</c> to the window, when the moving objects were drawn there.</summary>
@@ -270,9 +269,8 @@ internal sealed unsafe class StillLayer : IDisposable
         Rlgl.BindFramebuffer(ReadFramebuffer, mStill.Fbo);
         Rlgl.BindFramebuffer(DrawFramebuffer, mWindowKeeps ? 0u : mFrame.Fbo);
         bool together = depth == r;
-        Gl.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, (uint)(together ? ColorBit | DepthBit : ColorBit), Nearest);
-        if (!together && !depth.IsEmpty)
-            Gl.BlitFramebuffer(depth.X0, depth.Y0, depth.X1, depth.Y1, depth.X0, depth.Y0, depth.X1, depth.Y1, DepthBit, Nearest);
+        CopyInPlace(r, together ? ColorBit | DepthBit : ColorBit);
+        if (!together && !depth.IsEmpty) CopyInPlace(depth, DepthBit);
     }
 
     /// <summary>Directs drawing at the kept frame.</summary>
@@ -309,8 +307,12 @@ internal sealed unsafe class StillLayer : IDisposable
     {
         Rlgl.BindFramebuffer(ReadFramebuffer, from);
         Rlgl.BindFramebuffer(DrawFramebuffer, to);
-        Gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, (uint)mask, Nearest);
+        CopyInPlace(new PixelRect(0, 0, Width, Height), mask);
     }
+
+    // Copies r from the bound read framebuffer to the same place in the bound draw framebuffer.
+    private static void CopyInPlace(PixelRect r, int mask) =>
+        Gl.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, (uint)mask, Nearest);
 
     private static void Free(ref Target t)
     {

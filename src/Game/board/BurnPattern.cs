@@ -3,8 +3,8 @@ namespace tallowcraft.tessel2.gameplay.cardscontroller;
 /// <summary>
 /// The noise a burning card dissolves along, worked out once over the card's face (−1..1 on both axes) and kept
 /// in a texture: three octaves of value noise, the same field the card shader used to compute for every pixel.
-/// Looked up, it costs a burning card one texture read a pixel instead of twelve sines, which on software GL was
-/// most of a frame with two fires.
+/// Looked up, it costs a burning card one texture read a pixel instead of twelve sines, and it is the same pattern
+/// on every driver (a GPU's single-precision sine of large arguments differs from one to the next).
 /// </summary>
 public static class BurnPattern
 {
