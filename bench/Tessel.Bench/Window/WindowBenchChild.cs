@@ -40,6 +40,11 @@ public static class WindowBenchChild
         if (Environment.GetEnvironmentVariable("TESSEL_BENCH_SHOTS") is { Length: > 0 } shots)
             setup.Screenshot(Path.Combine(shots, $"{setup.Name.Replace(' ', '-')}-{w}x{h}.png"));
 
+        // Only the window being measured is on the screen, as a player has it. The windows all open in the same
+        // place, and one covered by another is shown only in part, so its frames cost less to present: the
+        // window on top ran 1.6 to 1.9 times slower at 1920x1080 than the same program underneath it.
+        Rl.SetWindowState(ConfigFlags.HiddenWindow);
+
         var times = new List<double>();
         var shotModes = new HashSet<string>();
         var sb = new System.Text.StringBuilder();
@@ -55,7 +60,8 @@ public static class WindowBenchChild
                 continue;
             }
             string mode = parts[2];
-            // A few frames first: the window was idle while the others measured.
+            // A few frames first: the window was idle, and hidden, while the others measured.
+            Rl.ClearWindowState(ConfigFlags.HiddenWindow);
             setup.Begin(mode);
             for (int i = 0; i < 20; i++) setup.Frame(mode);
             times.Clear();
@@ -78,6 +84,7 @@ public static class WindowBenchChild
             if (Environment.GetEnvironmentVariable("TESSEL_BENCH_SHOTS") is { Length: > 0 } dir && shotModes.Add(mode))
                 setup.Screenshot(Path.Combine(dir, $"{setup.Name.Replace(' ', '-')}-{w}x{h}-{mode}.png"));
             setup.End(mode);
+            Rl.SetWindowState(ConfigFlags.HiddenWindow);
             sb.Clear().Append(ReplyPrefix).Append("frames");
             foreach (double t in times) sb.Append(' ').Append(t.ToString("0.###", CultureInfo.InvariantCulture));
             sb.Append(" ; ").Append(redraws.ToString(CultureInfo.InvariantCulture));
