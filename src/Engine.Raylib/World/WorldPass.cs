@@ -633,10 +633,31 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         // (a variant without it) is spared the binding.
         if (material.Shader.Description?.SharedTexture is { } shared && program.Loc("texture1") >= 0)
             Rl.SetMaterialTexture(ref program.Material, Raylib_cs.MaterialMapIndex.Metalness, mCache.GetTexture(shared));
+        bool cull = material.Shader.Description is { CullBackFaces: true };
+        if (cull) BeginCulling(world.GetDeterminant() < 0f);
         Rl.DrawMesh(gpu, program.Material, Matrix4x4.Transpose(world));
+        if (cull) EndCulling();
         RenderStats.CountDraw(triangles);
         return true;
     }
+
+    // The world is left-handed and GL right-handed: a face wound counter-clockwise seen from outside reaches GL
+    // clockwise, i.e. as GL's back face, so culling the far side culls GL's front faces; a mirroring transform
+    // turns that round again.
+    private static void BeginCulling(bool mirrored)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void EndCulling()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private const int CullFront = 0, CullBack = 1;
 
     // Planar shadows of the still world: every caster flattened onto the table along the light, one
     // translucent draw each (a batch is one draw). Where two shadows overlap they darken twice; the

@@ -101,6 +101,13 @@ public sealed class ShaderDescription
     /// shader: a pattern worked out once instead of for every pixel of every frame.
     /// </summary>
     public Texture? SharedTexture { get; init; }
+
+    /// <summary>
+    /// Faces turned away from the camera are not drawn. For closed meshes only, whose triangles wind
+    /// counter-clockwise seen from outside (right-handed, as the mesh factories make them): their far side
+    /// is never seen, yet a program that may discard has to shade it, since depth cannot reject it early.
+    /// </summary>
+    public bool CullBackFaces { get; init; }
 }
 
 /// <summary>A material float carried in one vertex colour channel of a static batch.</summary>

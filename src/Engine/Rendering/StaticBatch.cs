@@ -220,6 +220,9 @@ public sealed class StaticBatch
             else if (mv.Length > 0) v.AsSpan(vo, mv.Length).Fill(v[vo]);
             var mt = mesh.TriangleSpan;
             for (int i = 0; i < mt.Length; i++) tri[io + i] = mt[i] + vo;
+            // A mirroring transform turns the member's faces inside out; wound the other way they face out again.
+            if (world.GetDeterminant() < 0f)
+                for (int i = 0; i + 2 < mt.Length; i += 3) (tri[io + i + 1], tri[io + i + 2]) = (tri[io + i + 2], tri[io + i + 1]);
             vo += mv.Length;
             io += mt.Length;
         }

@@ -19,6 +19,8 @@ public static class CardShader
         BatchChannels = [new VertexChannel(GlowProperty, 4f), new VertexChannel(ProgressProperty, 0.5f)],
         Variant = new ShaderVariant("BURN", ProgressProperty, 0.0005f),
         SharedTexture = BurnPattern.Make(),
+        // A card is a closed solid: its underside and the inside of its rim never show, not even through a burnt hole.
+        CullBackFaces = true,
     });
 
     // Vertex colour: blue = picture face, alpha = square (1) or round (0); in batches red = glow / 4 and

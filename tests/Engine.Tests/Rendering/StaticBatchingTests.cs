@@ -67,6 +67,24 @@ public sealed class StaticBatchingTests : IDisposable
         Assert.Equal(9, batch.MemberCount);
     }
 
+    [Fact]
+    public void A_mirrored_member_is_wound_to_face_out_like_the_others()
+    {
+        var (root, cards) = Pile(2, new Material(TestShaders.Channels) { MainTexture = mAtlas });
+        cards[1].Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        var batch = Assert.Single(StaticBatching.Combine(root));
+        var v = batch.Mesh.VertexSpan;
+        var n = batch.Mesh.NormalSpan;
+        var tri = batch.Mesh.TriangleSpan;
+        Assert.Equal(2 * mSquare.TriangleSpan.Length, tri.Length);
+        // Culling the far side of a mesh relies on every face winding counter-clockwise seen from outside.
+        for (int i = 0; i < tri.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[tri[i + 1]] - v[tri[i]], v[tri[i + 2]] - v[tri[i]]);
+            Assert.True(Vector3.Dot(face, n[tri[i]]) > 0f, $"triangle {i / 3} faces in");
+        }
+    }
+
     // What the batch would draw of a member: its range of merged positions, and whether they cover any area.
     private static (Vector3[] Positions, bool Collapsed) Drawn(StaticBatch batch, MeshRenderer r)
     {
