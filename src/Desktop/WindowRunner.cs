@@ -158,6 +158,7 @@ public static class WindowRunner
                 {
                     targetFps = Time.TargetFrameRate;
                     Rl.SetTargetFPS(targetFps > 0 ? targetFps : 0);
+                    renderer.TargetFps = Math.Max(0, targetFps);
                 }
                 // Without a window manager nothing holds the minimum size for us.
                 if (!Rl.IsWindowState(ConfigFlags.BorderlessWindowMode)
@@ -185,7 +186,7 @@ public static class WindowRunner
                 bool last = options.Frames > 0 && frame == options.Frames - 1;
                 if (last && options.Screenshot != null) renderer.RequestScreenshot(options.Screenshot);
 
-                float dt = Rl.GetFrameTime();
+                float dt = renderer.FrameTime;
                 clock.Advance(dt);
                 EngineLoop.RunFrame(dt);
                 AudioSystem.Update();

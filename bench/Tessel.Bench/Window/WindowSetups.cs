@@ -304,7 +304,7 @@ public static class WindowSetups
 
         private static readonly bool sTrace = Environment.GetEnvironmentVariable("TESSEL_BENCH_TRACE") == "1";
 
-        private void Step() => Step(Rl.GetFrameTime());
+        private void Step() => Step(mRenderer.FrameTime);
 
         private void Step(float frameTime)
         {

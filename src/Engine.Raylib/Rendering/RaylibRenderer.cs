@@ -73,9 +73,70 @@ public sealed class RaylibRenderer : IRenderer
             WriteScreenshot(mScreenshotPath);
             mScreenshotPath = null;
         }
-        Rl.EndDrawing();
+        if (!mPresentChecked)
+        {
+            mPresentChecked = true;
+            mSubBuffer = SubBufferPresent.TryOpen();
+        }
+        if (mSubBuffer != null) EndOnScreen(mSubBuffer);
+        else Rl.EndDrawing();
         FramesDrawn++;
     }
+
+    private bool mPresentChecked;
+    private SubBufferPresent? mSubBuffer;
+    private double mFrameEnd = -1, mWholeAt;
+    private float mFrameTime;
+    private int mShownWidth, mShownHeight;
+    private bool mShownFocused, mShownVisible;
+
+    /// <summary>
+    /// Frames a second to hold to when the frame is sent to the screen without a swap (0: as fast as it goes);
+    /// the swap holds to raylib's target frame rate itself.
+    /// </summary>
+    public int TargetFps { get; set; }
+
+    /// <summary>Seconds the last frame took, from the end of the one before to the end of this one.</summary>
+    public float FrameTime => mSubBuffer != null ? mFrameTime : Rl.GetFrameTime();
+
+    /// <summary>Whether frames reach the screen a part at a time (software GL under X) rather than by a swap.</summary>
+    public bool PresentsParts => mSubBuffer != null;
+
+    // What EndDrawing does, with the swap replaced by copying the changed parts. The whole window goes to the screen
+    // when the frame was drawn whole, when the window changed size, focus or came back into view, and once a second in
+    // any case: without a compositor the screen forgets what another window covered, and nothing here hears of it.
+    private void EndOnScreen(SubBufferPresent present)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        double now = Rl.GetTime();
+        int w = mDamage.Width, h = mDamage.Height;
+        bool focused = Rl.IsWindowFocused(), visible = !Rl.IsWindowHidden() && !Rl.IsWindowMinimized();
+        bool whole = !mDamage.Kept || mDamage.All || w != mShownWidth || h != mShownHeight || focused != mShownFocused
+            || visible != mShownVisible || now - mWholeAt >= 1.0;
+        if (whole)
+        {
+            mWholeRect[0] = new World.PixelRect(0, 0, w, h);
+            present.Present(mWholeRect);
+            mWholeAt = now;
+            (mShownWidth, mShownHeight, mShownFocused, mShownVisible) = (w, h, focused, visible);
+        }
+        else present.Present(mDamage.Rects);
+        now = Rl.GetTime();
+        if (TargetFps > 0 && mFrameEnd >= 0)
+        {
+            double wait = 1.0 / TargetFps - (now - mFrameEnd);
+            if (wait > 0)
+            {
+                Rl.WaitTime(wait);
+                now = Rl.GetTime();
+            }
+        }
+        mFrameTime = mFrameEnd >= 0 ? (float)(now - mFrameEnd) : 0f;
+        mFrameEnd = now;
+        Rl.PollInputEvents();
+    }
+
+    private readonly World.PixelRect[] mWholeRect = new World.PixelRect[1];
 
     private static unsafe byte[] ReadFrame()
     {

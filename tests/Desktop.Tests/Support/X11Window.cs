@@ -36,6 +36,57 @@ internal static class X11Window
         }
     }
 
+    /// <summary>
+    /// What the screen shows of a process's window, as RGBA rows from the top (null when the window is not found):
+    /// the frame that reached the screen, not the one the program drew.
+    /// </summary>
+    public static unsafe byte[]? ReadScreen(int pid, int width, int height)
+    {
+        IntPtr d = XOpenDisplay(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (d == IntPtr.Zero) return null;
+        try
+        {
+            ulong window = FindWindow(d, pid);
+            if (window == 0) return null;
+            IntPtr image = XGetImage(d, window, 0, 0, (uint)width, (uint)height, ulong.MaxValue, ZPixmap);
+            if (image == IntPtr.Zero) return null;
+            try
+            {
+                // XImage: width, height, xoffset, format, data, byte_order, bitmap_unit, bitmap_bit_order, bitmap_pad,
+                // depth, bytes_per_line, bits_per_pixel.
+                byte* data = *(byte**)((byte*)image + 16);
+                int stride = *(int*)((byte*)image + 44), bits = *(int*)((byte*)image + 48);
+                if (bits != 32) return null;
+                var rgba = new byte[width * height * 4];
+                for (int y = 0; y < height; y++)
+                    for (int x = 0; x < width; x++)
+                    {
+                        // 24-bit true colour, little-endian: blue, green, red, unused.
+                        byte* p = data + y * stride + x * 4;
+                        int o = (y * width + x) * 4;
+                        (rgba[o], rgba[o + 1], rgba[o + 2], rgba[o + 3]) = (p[2], p[1], p[0], 255);
+                    }
+                return rgba;
+            }
+            finally
+            {
+                XDestroyImage(image);
+            }
+        }
+        finally
+        {
+            XCloseDisplay(d);
+        }
+    }
+
+    private const int ZPixmap = 2;
+
+    [DllImport(Lib)]
+    private static extern IntPtr XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+
+    [DllImport(Lib)]
+    private static extern int XDestroyImage(IntPtr image);
+
     private static ulong FindWindow(IntPtr d, int pid)
     {
         ulong pidAtom = XInternAtom(d, "_NET_WM_PID", false);

@@ -1,0 +1,65 @@
+using System.Text;
+using Tessel.Desktop.Tests.Support;
+using Tessel.Desktop.Tests.Ui;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tessel.Desktop.Tests.World;
+
+[Collection(InProcessEngine.Name)]
+public sealed class PartialPresentWindowTests
+{
+    // Software GL sends only the changed parts of a frame to the screen. Through the deal, drags, matches, two
+    // burning cards and the finish screen, what the screen shows of the window must be the frame just drawn.
+    [WindowFact]
+    public void The_screen_shows_each_frame_though_only_its_changes_are_sent()
+    {
+        string dir = GameProcess.TempDir();
+        using var window = new TestWindow("Tessel partial present test", world: true, ui: true);
+        var (host, renderer) = (window.Host, window.Renderer);
+        var autoplay = new Autoplay(host.FrameTime, 152, 152, TextWriter.Null);
+        autoplay.Prepare();
+        Assert.Null(GameBoot.Start(new HostOptions()));
+
+        int compared = 0, partial = 0, after = -1;
+        for (int frame = 0; frame < 6000 && after < 60; frame++)
+        {
+            if (autoplay.Done) after++;
+            else autoplay.BeforeFrame();
+            bool check = frame % 4 == 0;
+            if (check) renderer.CaptureNextFrame();
+            host.Step();
+            if (!autoplay.Done) autoplay.AfterFrame();
+            if (!check) continue;
+
+            Assert.True(renderer.PresentsParts, "software GL under X sends frames a part at a time");
+            int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
+            var drawn = renderer.Captured!;
+            var shown = X11Window.ReadScreen(Environment.ProcessId, w, h);
+            Assert.NotNull(shown);
+            compared++;
+            if (renderer.Damage.Kept && !renderer.Damage.All) partial++;
+            int x0 = w, y0 = h, x1 = -1, y1 = -1, count = 0;
+            for (int i = 0; i < drawn.Length; i += 4)
+            {
+                if (drawn.AsSpan(i, 3).SequenceEqual(shown.AsSpan(i, 3))) continue;
+                int x = i / 4 % w, y = i / 4 / w;
+                (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                count++;
+            }
+            if (count == 0) continue;
+            Save(drawn, w, h, Path.Combine(dir, "drawn.ppm"));
+            Save(shown, w, h, Path.Combine(dir, "shown.ppm"));
+            Assert.Fail($"frame {frame}: {count} pixels on the screen differ in ({x0},{y0})-({x1},{y1}); pictures in {dir}");
+        }
+        Assert.True(autoplay.Done, "the level did not end");
+        Assert.Equal(0, autoplay.Finish());
+        Assert.True(partial > compared / 2, $"{partial} of {compared} compared frames were sent in part");
+    }
+
+    private static void Save(byte[] rgba, int w, int h, string path)
+    {
+        using var f = File.Create(path);
+        f.Write(Encoding.ASCII.GetBytes($"P6 {w} {h} 255\n"));
+        for (int i = 0; i < rgba.Length; i += 4) f.Write(rgba.AsSpan(i, 3));
+    }
+}
