@@ -50,9 +50,20 @@ public sealed class RaylibRenderer : IRenderer
 
     public void Render()
     {
+        // Sent in parts, a frame goes to the screen without a swap, and the window's buffers take a new size only at
+        // one: a window that changed size has them made again before it is drawn at that size.
+        if (!mPresentChecked)
+        {
+            mPresentChecked = true;
+            mSubBuffer = SubBufferPresent.TryOpen();
+            mBufferWidth = -1;
+        }
+        int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
+        if (mSubBuffer != null && (width != mBufferWidth || height != mBufferHeight)) mSubBuffer.Resize();
+        (mBufferWidth, mBufferHeight) = (width, height);
         Rl.BeginDrawing();
         // Every pass says first where it changes the window; one that cannot say has the whole kept frame drawn.
-        mDamage.Begin(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        mDamage.Begin(width, height);
         for (int i = 0; i < mPasses.Count; i++)
         {
             if (mPasses[i] is IDamageAware d) d.Prepare(mDamage);
@@ -73,11 +84,6 @@ public sealed class RaylibRenderer : IRenderer
             WriteScreenshot(mScreenshotPath);
             mScreenshotPath = null;
         }
-        if (!mPresentChecked)
-        {
-            mPresentChecked = true;
-            mSubBuffer = SubBufferPresent.TryOpen();
-        }
         if (mSubBuffer != null) EndOnScreen(mSubBuffer);
         else Rl.EndDrawing();
         FramesDrawn++;
@@ -87,7 +93,7 @@ public sealed class RaylibRenderer : IRenderer
     private SubBufferPresent? mSubBuffer;
     private double mFrameEnd = -1, mWholeAt;
     private float mFrameTime;
-    private int mShownWidth, mShownHeight;
+    private int mShownWidth, mShownHeight, mBufferWidth, mBufferHeight;
     private bool mShownFocused, mShownVisible;
 
     /// <summary>

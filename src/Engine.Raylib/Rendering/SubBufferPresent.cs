@@ -44,6 +44,32 @@ internal sealed unsafe class SubBufferPresent
         }
     }
 
+    // The size of the window's buffers as they were last made. A copy reaching past them is an X error that ends
+    // the program, so every copy is cut to them.
+    private int mBufferWidth, mBufferHeight;
+
+    /// <summary>
+    /// The window's buffers take the window's size only after a swap, when they are next drawn to. A window that
+    /// changed size swaps (which shows the frame already shown), has its buffers made at once (a clear of one
+    /// pixel) and asks the X server how large the window was for that.
+    /// </summary>
+    public void Resize()
+    {
+        Raylib_cs.Raylib.SwapScreenBuffer();
+        Raylib_cs.Rlgl.EnableScissorTest();
+        Raylib_cs.Rlgl.Scissor(0, 0, 1, 1);
+        Raylib_cs.Rlgl.ClearScreenBuffers();
+        Raylib_cs.Rlgl.DisableScissorTest();
+        IntPtr display = GlxGetCurrentDisplay(), drawable = GlxGetCurrentDrawable();
+        uint w = 0, h = 0;
+        if (display != IntPtr.Zero && drawable != IntPtr.Zero)
+        {
+            GlxQueryDrawable(display, drawable, GlxWidth, &w);
+            GlxQueryDrawable(display, drawable, GlxHeight, &h);
+        }
+        (mBufferWidth, mBufferHeight) = ((int)w, (int)h);
+    }
+
     /// <summary>Copies these rectangles (window pixels from the lower left) of the frame to the screen.</summary>
     public void Present(IReadOnlyList<PixelRect> rects)
     {
@@ -52,9 +78,15 @@ internal sealed unsafe class SubBufferPresent
         for (int i = 0; i < rects.Count; i++)
         {
             var r = rects[i];
-            if (!r.IsEmpty) mCopy(display, drawable, r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+            int x1 = Math.Min(r.X1, mBufferWidth), y1 = Math.Min(r.Y1, mBufferHeight);
+            if (x1 > r.X0 && y1 > r.Y0) mCopy(display, drawable, r.X0, r.Y0, x1 - r.X0, y1 - r.Y0);
         }
     }
+
+    private const int GlxWidth = 0x801D, GlxHeight = 0x801E;
+
+    [DllImport("libGL.so.1", EntryPoint = "glXQueryDrawable")]
+    private static extern void GlxQueryDrawable(IntPtr display, IntPtr drawable, int attribute, uint* value);
 
     private const uint GlRenderer = 0x1F01;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Tessel.Desktop.Tests.Support;
 using Tessel.Desktop.Tests.Ui;
+using Tessel.Engine.Core;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tessel.Desktop.Tests.World;
@@ -9,12 +10,13 @@ namespace Tessel.Desktop.Tests.World;
 public sealed class PartialPresentWindowTests
 {
     // Software GL sends only the changed parts of a frame to the screen. Through the deal, drags, matches, two
-    // burning cards and the finish screen, what the screen shows of the window must be the frame just drawn.
+    // burning cards, a change of the window's size and the finish screen, what the screen shows of the window must
+    // be the frame just drawn.
     [WindowFact]
     public void The_screen_shows_each_frame_though_only_its_changes_are_sent()
     {
         string dir = GameProcess.TempDir();
-        using var window = new TestWindow("Tessel partial present test", world: true, ui: true);
+        using var window = new TestWindow("Tessel partial present test", world: true, ui: true, resizable: true);
         var (host, renderer) = (window.Host, window.Renderer);
         var autoplay = new Autoplay(host.FrameTime, 152, 152, TextWriter.Null);
         autoplay.Prepare();
@@ -25,14 +27,19 @@ public sealed class PartialPresentWindowTests
         {
             if (autoplay.Done) after++;
             else autoplay.BeforeFrame();
+            // Sent in part, the frame must still fit the window's buffers when they change size (the X server
+            // refuses a copy larger than they are, and ends the program).
+            if (frame == 600) Rl.SetWindowSize(640, 1000);
+            Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
             bool check = frame % 4 == 0;
             if (check) renderer.CaptureNextFrame();
+            int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
             host.Step();
             if (!autoplay.Done) autoplay.AfterFrame();
-            if (!check) continue;
+            // The frame in which the window took its new size was drawn at the old one.
+            if (!check || w != Rl.GetRenderWidth() || h != Rl.GetRenderHeight()) continue;
 
             Assert.True(renderer.PresentsParts, "software GL under X sends frames a part at a time");
-            int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
             var drawn = renderer.Captured!;
             var shown = X11Window.ReadScreen(Environment.ProcessId, w, h);
             Assert.NotNull(shown);
@@ -54,6 +61,7 @@ public sealed class PartialPresentWindowTests
         Assert.True(autoplay.Done, "the level did not end");
         Assert.Equal(0, autoplay.Finish());
         Assert.True(partial > compared / 2, $"{partial} of {compared} compared frames were sent in part");
+        Assert.Equal((640, 1000), (Rl.GetScreenWidth(), Rl.GetScreenHeight()));
     }
 
     private static void Save(byte[] rgba, int w, int h, string path)
