@@ -1,4 +1,3 @@
-using System.Text;
 using Tessel.Desktop.Tests.Support;
 using Tessel.Desktop.Tests.Ui;
 using Rl = Raylib_cs.Raylib;
@@ -57,33 +56,13 @@ public sealed class KeptFrameWindowTests
             var whole = renderer.Captured!;
             compared++;
             if (wasPartial) partial++;
-            if (kept.AsSpan().SequenceEqual(whole)) continue;
-
-            int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
-            int x0 = w, y0 = h, x1 = -1, y1 = -1, count = 0;
-            for (int i = 0; i < kept.Length; i += 4)
-            {
-                if (kept.AsSpan(i, 4).SequenceEqual(whole.AsSpan(i, 4))) continue;
-                int x = i / 4 % w, y = i / 4 / w;
-                (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
-                count++;
-            }
-            Save(kept, w, h, Path.Combine(dir, "kept.ppm"));
-            Save(whole, w, h, Path.Combine(dir, "whole.ppm"));
-            Assert.Fail($"frame {frame}: {count} pixels differ in ({x0},{y0})-({x1},{y1}); pictures in {dir}");
+            if (FramePixels.Differ(kept, whole, Rl.GetRenderWidth(), Rl.GetRenderHeight(), alpha: true, dir, "kept", "whole") is { } differ)
+                Assert.Fail($"frame {frame}: {differ}");
         }
         if (!inWindow) Assert.False(world.KeepsFrameInWindow);
         Assert.True(autoplay.Done, "the level did not end");
         Assert.Equal(0, autoplay.Finish());
         // Most frames in play change only a small part of the window.
         Assert.True(partial > compared / 2, $"{partial} of {compared} compared frames were drawn in part");
-    }
-
-    // A plain picture file any viewer opens.
-    private static void Save(byte[] rgba, int w, int h, string path)
-    {
-        using var f = File.Create(path);
-        f.Write(Encoding.ASCII.GetBytes($"P6 {w} {h} 255\n"));
-        for (int i = 0; i < rgba.Length; i += 4) f.Write(rgba.AsSpan(i, 3));
     }
 }

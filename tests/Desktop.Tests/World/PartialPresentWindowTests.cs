@@ -1,4 +1,3 @@
-using System.Text;
 using Tessel.Desktop.Tests.Support;
 using Tessel.Desktop.Tests.Ui;
 using Tessel.Engine.Core;
@@ -45,29 +44,12 @@ public sealed class PartialPresentWindowTests
             Assert.NotNull(shown);
             compared++;
             if (renderer.Damage.Kept && !renderer.Damage.All) partial++;
-            int x0 = w, y0 = h, x1 = -1, y1 = -1, count = 0;
-            for (int i = 0; i < drawn.Length; i += 4)
-            {
-                if (drawn.AsSpan(i, 3).SequenceEqual(shown.AsSpan(i, 3))) continue;
-                int x = i / 4 % w, y = i / 4 / w;
-                (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
-                count++;
-            }
-            if (count == 0) continue;
-            Save(drawn, w, h, Path.Combine(dir, "drawn.ppm"));
-            Save(shown, w, h, Path.Combine(dir, "shown.ppm"));
-            Assert.Fail($"frame {frame}: {count} pixels on the screen differ in ({x0},{y0})-({x1},{y1}); pictures in {dir}");
+            if (FramePixels.Differ(drawn, shown, w, h, alpha: false, dir, "drawn", "shown") is { } differ)
+                Assert.Fail($"frame {frame}: on the screen {differ}");
         }
         Assert.True(autoplay.Done, "the level did not end");
         Assert.Equal(0, autoplay.Finish());
         Assert.True(partial > compared / 2, $"{partial} of {compared} compared frames were sent in part");
         Assert.Equal((640, 1000), (Rl.GetScreenWidth(), Rl.GetScreenHeight()));
-    }
-
-    private static void Save(byte[] rgba, int w, int h, string path)
-    {
-        using var f = File.Create(path);
-        f.Write(Encoding.ASCII.GetBytes($"P6 {w} {h} 255\n"));
-        for (int i = 0; i < rgba.Length; i += 4) f.Write(rgba.AsSpan(i, 3));
     }
 }
