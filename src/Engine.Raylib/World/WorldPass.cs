@@ -84,6 +84,8 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
     // frame: apart, a card carried across the table and a fire in a corner are drawn again as two small rectangles.
     private readonly List<PixelRect> mOpaqueRects = new(ObjectRoom), mTransparentRects = new(ObjectRoom), mLateRects = new(ObjectRoom), mSoftRects = new(ObjectRoom);
     private readonly List<PixelRect> mLastRects = new(ObjectRoom);
+    private RaylibRenderer? mOwner;
+    private bool mEmpty;
 
     /// <summary>Times the still world was drawn (the first frame, and after each change of it).</summary>
     public long StillRedraws => RenderStats.StillRedraws;
@@ -96,7 +98,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         get
         {
             var cameras = Camera.AllCameras;
-            return cameras.Count > 0 && cameras[0].ClearFlags == CameraClearFlags.SolidColor;
+            return cameras.Count > 0 ? cameras[0].ClearFlags == CameraClearFlags.SolidColor : mEmpty && mKept;
         }
     }
 
@@ -104,6 +106,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
     public static WorldPass Install(RaylibRenderer renderer)
     {
         var pass = renderer.FindPass<WorldPass>() ?? new WorldPass();
+        pass.mOwner = renderer;
         renderer.AddPass(pass);
         return pass;
     }
@@ -207,12 +210,14 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
     {
         BeginWork();
         mKept = false;
+        mEmpty = false;
         mDamage = damage;
         var cameras = Camera.AllCameras;
         int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
         // One camera clearing to a colour, and a UI in window pixels: anything else draws the whole frame.
         // (A frame drawn otherwise leaves the kept one as it was, unless it draws through the still layer.)
-        if (!KeepFrames || !CacheStillWorld || cameras.Count != 1 || cameras[0].ClearFlags != CameraClearFlags.SolidColor
+        // With no camera at all (the start screen before a board exists) the kept frame's still part is the clear colour.
+        if (!KeepFrames || !CacheStillWorld || cameras.Count > 1 || (cameras.Count == 1 && cameras[0].ClearFlags != CameraClearFlags.SolidColor)
             || Screen.Width != w || Screen.Height != h || !mStill.Ensure(w, h))
         {
             // Where the window itself keeps the frame, drawing straight into it overwrites it.
@@ -224,6 +229,11 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
             return;
         }
         if (!mStill.CheckWindowKept()) mKeptValid = false;
+        if (cameras.Count == 0)
+        {
+            PrepareEmpty(damage);
+            return;
+        }
         var cam = cameras[0];
         int mask = cam.CullingMask;
         Collect(cam.Transform.Position, cam.Transform.Forward, mask, true);
@@ -244,6 +254,39 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         AddRects(damage, mTransparentRects);
         AddRects(damage, mLateRects);
         mKept = true;
+    }
+
+    // A kept frame of no world: the still layer holds the clear colour, and only what the passes after this one
+    // change is drawn again, over that colour.
+    private void PrepareEmpty(FrameDamage damage)
+    {
+        mEmpty = true;
+        mKey = HashCode.Combine(mStill.Width, mStill.Height, EmptyColor, "no camera");
+        mStillRedraw = mStillAfresh || mStill.Key != mKey ? Whole : default;
+        mReach = default;
+        damage.Keep();
+        if (!mKeptValid || mRedrawAll || mStillRedraw == Whole) damage.AddAll();
+        mRedrawAll = false;
+        foreach (var r in mLastRects) damage.Add(r);
+        mLastRects.Clear();
+        mKept = true;
+    }
+
+    private Raylib_cs.Color EmptyColor => mOwner?.ClearColor ?? new Raylib_cs.Color(0, 0, 0, 255);
+
+    private void DrawEmpty()
+    {
+        if (!mStillRedraw.IsEmpty)
+        {
+            mStill.BeginStill();
+            Rl.ClearBackground(EmptyColor);
+            mStill.EndStill();
+            mStill.Key = mKey;
+            mStillAfresh = false;
+        }
+        var rects = mDamage!.Rects;
+        for (int i = 0; i < rects.Count; i++) mStill.RestoreKept(rects[i], default);
+        mStill.BeginKept();
     }
 
     // This frame's rectangles go into the damage, and are kept to be drawn over again next frame.
@@ -269,6 +312,13 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
     {
         if (!mBegun) BeginWork();
         mBegun = false;
+        if (mEmpty)
+        {
+            mEmpty = false;
+            if (mKept) DrawEmpty();
+            RenderStats.EndFrame();
+            return;
+        }
 
         var cameras = Camera.AllCameras;
         if (cameras.Count > 0)

@@ -1,5 +1,6 @@
 using Tessel.Desktop.Tests.Support;
 using Tessel.Desktop.Tests.Ui;
+using Tessel.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tessel.Desktop.Tests.World;
@@ -35,7 +36,7 @@ public sealed class KeptFrameWindowTests
         autoplay.Prepare();
         Assert.Null(GameBoot.Start(new HostOptions()));
 
-        int compared = 0, partial = 0, after = -1;
+        int compared = 0, partial = 0, noWorld = 0, after = -1;
         for (int frame = 0; frame < 6000 && after < 90; frame++)
         {
             if (autoplay.Done) after++;
@@ -44,8 +45,10 @@ public sealed class KeptFrameWindowTests
             if (check) renderer.CaptureNextFrame();
             host.Step();
             if (!autoplay.Done) autoplay.AfterFrame();
-            // Frames drawn straight into the window (before the board's camera exists) have nothing to compare.
+            // Frames drawn straight into the window have nothing to compare.
             if (!check || !renderer.Damage.Kept) continue;
+            // Before the board's camera exists (the start screen) the kept frame holds only the interface.
+            if (Camera.AllCameras.Count == 0) noWorld++;
 
             var kept = renderer.Captured!;
             bool wasPartial = !renderer.Damage.All;
@@ -64,5 +67,6 @@ public sealed class KeptFrameWindowTests
         Assert.Equal(0, autoplay.Finish());
         // Most frames in play change only a small part of the window.
         Assert.True(partial > compared / 2, $"{partial} of {compared} compared frames were drawn in part");
+        Assert.True(noWorld > 0, "no frame of the start screen was compared");
     }
 }
