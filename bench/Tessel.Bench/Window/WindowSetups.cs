@@ -56,9 +56,11 @@ public static class WindowSetups
     public const string Cards40 = "40-card level";
     public const string Cards100 = "100-card level";
     public const string Finish = "finish screen";
+    public const string Start = "start screen";
 
     public static IReadOnlyList<WindowSetup> All =>
-        [new EmptyWindow(), new TexturedBoxes(), new GameLevel(Cards40, 10, 0), new GameLevel(Cards100, 152, 2), new GameLevel(Finish, 10, 0, finish: true)];
+        [new EmptyWindow(), new TexturedBoxes(), new GameLevel(Cards40, 10, 0), new GameLevel(Cards100, 152, 2), new GameLevel(Finish, 10, 0, finish: true),
+            new GameLevel(Start, 10, 0, start: true)];
 
     public static WindowSetup? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 
@@ -168,19 +170,20 @@ public static class WindowSetups
     private sealed class GameLevel : WindowSetup
     {
         private readonly int mLevel, mBurning;
-        private readonly bool mFinish;
+        private readonly bool mFinish, mStart;
         private readonly string mName;
         private RaylibRenderer mRenderer = null!;
         private string mDataDir = null!;
         private Vector2 mFrom, mTo;
         private int mDragFrame;
 
-        public GameLevel(string name, int level, int burning, bool finish = false)
+        public GameLevel(string name, int level, int burning, bool finish = false, bool start = false)
         {
             mName = name;
             mLevel = level;
             mBurning = burning;
             mFinish = finish;
+            mStart = start;
         }
 
         public override string Name => mName;
@@ -224,6 +227,13 @@ public static class WindowSetups
 
             if (!RunUntil(() => StartPauseScreen.IsShowing && StartPauseScreen.instance!.ButtonsClickable, 60))
                 throw new InvalidOperationException("the start screen never showed its buttons");
+            if (mStart)
+            {
+                // The start screen as a player leaves it waiting, before any board (and camera) exists.
+                var wait = Stopwatch.StartNew();
+                while (wait.Elapsed.TotalSeconds < 2) Step();
+                return "start screen up, no board yet";
+            }
             // Clickable means a press on Play takes: press every few frames until one does.
             var pressed = Stopwatch.StartNew();
             var stages = new List<string>();

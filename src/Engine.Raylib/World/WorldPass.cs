@@ -261,7 +261,9 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
     private void PrepareEmpty(FrameDamage damage)
     {
         mEmpty = true;
-        mKey = HashCode.Combine(mStill.Width, mStill.Height, EmptyColor, "no camera");
+        // The colour as one number: hashing the struct itself would box it, every frame.
+        var c = EmptyColor;
+        mKey = HashCode.Combine(mStill.Width, mStill.Height, c.R | c.G << 8 | c.B << 16 | c.A << 24, "no camera");
         mStillRedraw = mStillAfresh || mStill.Key != mKey ? Whole : default;
         mReach = default;
         damage.Keep();
