@@ -50,17 +50,15 @@ public sealed class RaylibRenderer : IRenderer
 
     public void Render()
     {
-        // Sent in parts, a frame goes to the screen without a swap, and the window's buffers take a new size only at
-        // one: a window that changed size has them made again before it is drawn at that size.
         if (!mPresentChecked)
         {
             mPresentChecked = true;
             mSubBuffer = SubBufferPresent.TryOpen();
-            mBufferWidth = -1;
         }
         int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
-        if (mSubBuffer != null && (width != mBufferWidth || height != mBufferHeight)) mSubBuffer.Resize();
-        (mBufferWidth, mBufferHeight) = (width, height);
+        // Sent in parts, a frame goes to the screen without a swap, and the window's buffers take a new size only at
+        // one: a window that changed size has them made again before it is drawn at that size, and is sent whole.
+        if (mSubBuffer != null && mSubBuffer.Fit(width, height)) mSendWhole = true;
         Rl.BeginDrawing();
         // Every pass says first where it changes the window; one that cannot say has the whole kept frame drawn.
         mDamage.Begin(width, height);
@@ -93,8 +91,7 @@ public sealed class RaylibRenderer : IRenderer
     private SubBufferPresent? mSubBuffer;
     private double mFrameEnd = -1, mWholeAt;
     private float mFrameTime;
-    private int mShownWidth, mShownHeight, mBufferWidth, mBufferHeight;
-    private bool mShownFocused, mShownVisible;
+    private bool mSendWhole, mShownFocused, mShownVisible;
 
     /// <summary>
     /// Frames a second to hold to when the frame is sent to the screen without a swap (0: as fast as it goes);
@@ -115,16 +112,15 @@ public sealed class RaylibRenderer : IRenderer
     {
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         double now = Rl.GetTime();
-        int w = mDamage.Width, h = mDamage.Height;
         bool focused = Rl.IsWindowFocused(), visible = !Rl.IsWindowHidden() && !Rl.IsWindowMinimized();
-        bool whole = !mDamage.Kept || mDamage.All || w != mShownWidth || h != mShownHeight || focused != mShownFocused
-            || visible != mShownVisible || now - mWholeAt >= 1.0;
+        bool whole = mSendWhole || !mDamage.Kept || mDamage.All || focused != mShownFocused || visible != mShownVisible
+            || now - mWholeAt >= 1.0;
         if (whole)
         {
-            mWholeRect[0] = new World.PixelRect(0, 0, w, h);
+            mWholeRect[0] = new World.PixelRect(0, 0, mDamage.Width, mDamage.Height);
             present.Present(mWholeRect);
             mWholeAt = now;
-            (mShownWidth, mShownHeight, mShownFocused, mShownVisible) = (w, h, focused, visible);
+            (mSendWhole, mShownFocused, mShownVisible) = (false, focused, visible);
         }
         else present.Present(mDamage.Rects);
         now = Rl.GetTime();

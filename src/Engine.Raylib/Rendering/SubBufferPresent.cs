@@ -44,17 +44,20 @@ internal sealed unsafe class SubBufferPresent
         }
     }
 
-    // The size of the window's buffers as they were last made. A copy reaching past them is an X error that ends
-    // the program, so every copy is cut to them.
-    private int mBufferWidth, mBufferHeight;
+    // The window's size in raylib's eyes when its buffers were last made, and the size they were made at. A copy
+    // reaching past them is an X error that ends the program, so every copy is cut to them.
+    private int mWidth = -1, mHeight = -1, mBufferWidth, mBufferHeight;
 
     /// <summary>
-    /// The window's buffers take the window's size only after a swap, when they are next drawn to. A window that
-    /// changed size swaps (which shows the frame already shown), has its buffers made at once (a clear of one
-    /// pixel) and asks the X server how large the window was for that.
+    /// Before a frame is drawn at <paramref name="width"/> × <paramref name="height"/>: true when the window changed
+    /// size since the last frame (or this is the first). The window's buffers take the window's size only after a
+    /// swap, when they are next drawn to, so a window that changed size swaps (which shows the frame already shown),
+    /// has its buffers made at once (a clear of one pixel) and asks the X server how large the window was for that.
     /// </summary>
-    public void Resize()
+    public bool Fit(int width, int height)
     {
+        if (width == mWidth && height == mHeight) return false;
+        (mWidth, mHeight) = (width, height);
         Raylib_cs.Raylib.SwapScreenBuffer();
         Raylib_cs.Rlgl.EnableScissorTest();
         Raylib_cs.Rlgl.Scissor(0, 0, 1, 1);
@@ -68,6 +71,7 @@ internal sealed unsafe class SubBufferPresent
             GlxQueryDrawable(display, drawable, GlxHeight, &h);
         }
         (mBufferWidth, mBufferHeight) = ((int)w, (int)h);
+        return true;
     }
 
     /// <summary>Copies these rectangles (window pixels from the lower left) of the frame to the screen.</summary>

@@ -217,7 +217,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         // One camera clearing to a colour, and a UI in window pixels: anything else draws the whole frame.
         // (A frame drawn otherwise leaves the kept one as it was, unless it draws through the still layer.)
         // With no camera at all (the start screen before a board exists) the kept frame's still part is the clear colour.
-        if (!KeepFrames || !CacheStillWorld || cameras.Count > 1 || (cameras.Count == 1 && cameras[0].ClearFlags != CameraClearFlags.SolidColor)
+        if (!KeepFrames || !CacheStillWorld || cameras.Count > 1 || (cameras.Count == 1 ? cameras[0].ClearFlags != CameraClearFlags.SolidColor : mOwner == null)
             || Screen.Width != w || Screen.Height != h || !mStill.Ensure(w, h))
         {
             // Where the window itself keeps the frame, drawing straight into it overwrites it.
@@ -231,7 +231,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         if (!mStill.CheckWindowKept()) mKeptValid = false;
         if (cameras.Count == 0)
         {
-            PrepareEmpty(damage);
+            PrepareEmpty(damage, mOwner!.ClearColor);
             return;
         }
         var cam = cameras[0];
@@ -258,11 +258,11 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
 
     // A kept frame of no world: the still layer holds the clear colour, and only what the passes after this one
     // change is drawn again, over that colour.
-    private void PrepareEmpty(FrameDamage damage)
+    private void PrepareEmpty(FrameDamage damage, Raylib_cs.Color c)
     {
         mEmpty = true;
+        mEmptyColor = c;
         // The colour as one number: hashing the struct itself would box it, every frame.
-        var c = EmptyColor;
         mKey = HashCode.Combine(mStill.Width, mStill.Height, c.R | c.G << 8 | c.B << 16 | c.A << 24, "no camera");
         mStillRedraw = mStillAfresh || mStill.Key != mKey ? Whole : default;
         mReach = default;
@@ -274,14 +274,14 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         mKept = true;
     }
 
-    private Raylib_cs.Color EmptyColor => mOwner?.ClearColor ?? new Raylib_cs.Color(0, 0, 0, 255);
+    private Raylib_cs.Color mEmptyColor;
 
     private void DrawEmpty()
     {
         if (!mStillRedraw.IsEmpty)
         {
             mStill.BeginStill();
-            Rl.ClearBackground(EmptyColor);
+            Rl.ClearBackground(mEmptyColor);
             mStill.EndStill();
             mStill.Key = mKey;
             mStillAfresh = false;

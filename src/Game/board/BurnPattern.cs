@@ -11,9 +11,6 @@ public static class BurnPattern
     /// <summary>Texels along each side; the finest octave has about 26 cells across the card, five texels each.</summary>
     public const int Size = 128;
 
-    /// <summary>The pattern at face point (<paramref name="x"/>, <paramref name="y"/>), 0..1.</summary>
-    public static double At(double x, double y) => Fbm(x * 3.0, y * 3.0, null);
-
     /// <summary>A new texture of the pattern: red holds it, texel (i, j) at face point (−1 + (i + ½)·2/Size, −1 + (j + ½)·2/Size).</summary>
     public static Texture Make()
     {
@@ -36,10 +33,10 @@ public static class BurnPattern
     // Corners from −CornerOffset on, wide enough for every octave over −1..1 (the finest reaches −12..15).
     private const int CornerOffset = 16, CornerSpan = 48;
 
-    private static double Fbm(double x, double y, double[]? corners) =>
+    private static double Fbm(double x, double y, double[] corners) =>
         0.5 * Noise(x, y, corners) + 0.3 * Noise(x * 2.1 + 7.3, y * 2.1 + 7.3, corners) + 0.2 * Noise(x * 4.3 + 1.7, y * 4.3 + 1.7, corners);
 
-    private static double Noise(double x, double y, double[]? corners)
+    private static double Noise(double x, double y, double[] corners)
     {
         double ix = Math.Floor(x), iy = Math.Floor(y), fx = x - ix, fy = y - iy;
         double ux = fx * fx * (3.0 - 2.0 * fx), uy = fy * fy * (3.0 - 2.0 * fy);
@@ -47,10 +44,10 @@ public static class BurnPattern
         return Lerp(Lerp(a, b, ux), Lerp(c, d, ux), uy);
     }
 
-    private static double Corner(double x, double y, double[]? corners)
+    private static double Corner(double x, double y, double[] corners)
     {
         int i = (int)x + CornerOffset, j = (int)y + CornerOffset;
-        if (corners == null || (uint)i >= CornerSpan || (uint)j >= CornerSpan) return Hash(x, y);
+        if ((uint)i >= CornerSpan || (uint)j >= CornerSpan) return Hash(x, y);
         ref double h = ref corners[j * CornerSpan + i];
         if (double.IsNaN(h)) h = Hash(x, y);
         return h;
