@@ -45,7 +45,7 @@ public static class CardMeshes
         return Card("CardCircle", outline, square: false);
     }
 
-    // Top fan, bevel ring, side wall, bottom fan. Outline points are (x, z), counter-clockwise seen from above.
+    // Top face, bevel ring, side wall, bottom face. Outline points are (x, z), counter-clockwise seen from above.
     private static Mesh Card(string name, List<Vector2> outline, bool square)
     {
         int n = outline.Count;
@@ -70,10 +70,9 @@ public static class CardMeshes
         }
 
         // Top face.
-        int topCentre = v.Count;
-        Add(Vector2.Zero, top, Vector3.UnitY, true);
+        int topFace = v.Count;
         for (int i = 0; i < n; i++) Add(outline[i] * inset, top, Vector3.UnitY, true);
-        for (int i = 0; i < n; i++) tri.AddRange([topCentre, topCentre + 1 + (i + 1) % n, topCentre + 1 + i]);
+        Face(tri, topFace, n, up: true);
 
         // Bevel: inset top edge down to the full outline.
         int bevel = v.Count;
@@ -98,14 +97,47 @@ public static class CardMeshes
         Ring(tri, side, n);
 
         // Bottom face.
-        int bottomCentre = v.Count;
-        Add(Vector2.Zero, bottom, -Vector3.UnitY, false);
+        int bottomFace = v.Count;
         for (int i = 0; i < n; i++) Add(outline[i], bottom, -Vector3.UnitY, false);
-        for (int i = 0; i < n; i++) tri.AddRange([bottomCentre, bottomCentre + 1 + i, bottomCentre + 1 + (i + 1) % n]);
+        Face(tri, bottomFace, n, up: false);
 
         var mesh = new Mesh(name);
         mesh.SetAll(v.ToArray(), nr.ToArray(), uv.ToArray(), uv2.ToArray(), col.ToArray(), tri.ToArray());
         return mesh;
+    }
+
+    /// <summary>
+    /// Fills the convex outline start .. start + n − 1 with triangles that are as wide as they can be: a first one
+    /// across the middle, then in each gap it leaves the one through the point halfway along, and so on down to the
+    /// rim. A fan from the centre would hand each pixel near the middle to dozens of needle-thin triangles, and a
+    /// software rasteriser shades every block a triangle touches, so the same face costs more the thinner they are.
+    /// The face looks the same either way: everything it carries varies linearly across it.
+    /// </summary>
+    internal static void Face(List<int> tri, int start, int n, bool up)
+    {
+        int a = 0, b = n / 3, c = 2 * n / 3;
+        Add(a, b, c);
+        Split(a, b);
+        Split(b, c);
+        Split(c, n);
+
+        void Split(int from, int to)
+        {
+            if (to - from < 2) return;
+            int mid = (from + to) / 2;
+            Add(from, mid, to);
+            Split(from, mid);
+            Split(mid, to);
+        }
+
+        // Counter-clockwise along the outline is clockwise for the face seen from above in this left-handed world,
+        // which is how the rest of the card faces out.
+        void Add(int p, int q, int r)
+        {
+            int i = start + p % n, j = start + q % n, k = start + r % n;
+            if (up) tri.AddRange([i, k, j]);
+            else tri.AddRange([i, j, k]);
+        }
     }
 
     // Quads between pairs (upper, lower) laid out as start + 2i, start + 2i + 1.
