@@ -31,22 +31,12 @@ public sealed class KeptFrameWindowTests
     private static void PlayAndCompare(string dir, bool inWindow)
     {
         using var window = new TestWindow("Tessel kept frame test", world: true, ui: true);
-        var (host, renderer, world) = (window.Host, window.Renderer, window.World!);
-        var autoplay = new Autoplay(host.FrameTime, 152, 152, TextWriter.Null);
-        autoplay.Prepare();
-        Assert.Null(GameBoot.Start(new HostOptions()));
-
-        int compared = 0, partial = 0, noWorld = 0, after = -1;
-        for (int frame = 0; frame < 6000 && after < 90; frame++)
+        var (renderer, world) = (window.Renderer, window.World!);
+        int compared = 0, partial = 0, noWorld = 0;
+        FireLevelPlay.Run(window, every: 3, settle: 90, beforeStep: null, check: frame =>
         {
-            if (autoplay.Done) after++;
-            else autoplay.BeforeFrame();
-            bool check = frame % 3 == 0;
-            if (check) renderer.CaptureNextFrame();
-            host.Step();
-            if (!autoplay.Done) autoplay.AfterFrame();
             // Frames drawn straight into the window have nothing to compare.
-            if (!check || !renderer.Damage.Kept) continue;
+            if (!renderer.Damage.Kept) return;
             // Before the board's camera exists (the start screen) the kept frame holds only the interface.
             if (Camera.AllCameras.Count == 0) noWorld++;
 
@@ -61,10 +51,8 @@ public sealed class KeptFrameWindowTests
             if (wasPartial) partial++;
             if (FramePixels.Differ(kept, whole, Rl.GetRenderWidth(), Rl.GetRenderHeight(), alpha: true, dir, "kept", "whole") is { } differ)
                 Assert.Fail($"frame {frame}: {differ}");
-        }
+        });
         if (!inWindow) Assert.False(world.KeepsFrameInWindow);
-        Assert.True(autoplay.Done, "the level did not end");
-        Assert.Equal(0, autoplay.Finish());
         // Most frames in play change only a small part of the window.
         Assert.True(partial > compared / 2, $"{partial} of {compared} compared frames were drawn in part");
         Assert.True(noWorld > 0, "no frame of the start screen was compared");

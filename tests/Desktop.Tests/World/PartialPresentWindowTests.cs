@@ -16,28 +16,19 @@ public sealed class PartialPresentWindowTests
     {
         string dir = GameProcess.TempDir();
         using var window = new TestWindow("Tessel partial present test", world: true, ui: true, resizable: true);
-        var (host, renderer) = (window.Host, window.Renderer);
-        var autoplay = new Autoplay(host.FrameTime, 152, 152, TextWriter.Null);
-        autoplay.Prepare();
-        Assert.Null(GameBoot.Start(new HostOptions()));
-
-        int compared = 0, partial = 0, after = -1;
-        for (int frame = 0; frame < 6000 && after < 60; frame++)
+        var renderer = window.Renderer;
+        int compared = 0, partial = 0, w = 0, h = 0;
+        FireLevelPlay.Run(window, every: 4, settle: 60, beforeStep: frame =>
         {
-            if (autoplay.Done) after++;
-            else autoplay.BeforeFrame();
             // Sent in part, the frame must still fit the window's buffers when they change size (the X server
             // refuses a copy larger than they are, and ends the program).
             if (frame == 600) Rl.SetWindowSize(640, 1000);
             Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-            bool check = frame % 4 == 0;
-            if (check) renderer.CaptureNextFrame();
-            int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
-            host.Step();
-            if (!autoplay.Done) autoplay.AfterFrame();
+            (w, h) = (Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        }, check: frame =>
+        {
             // The frame in which the window took its new size was drawn at the old one.
-            if (!check || w != Rl.GetRenderWidth() || h != Rl.GetRenderHeight()) continue;
-
+            if (w != Rl.GetRenderWidth() || h != Rl.GetRenderHeight()) return;
             Assert.True(renderer.PresentsParts, "software GL under X sends frames a part at a time");
             var drawn = renderer.Captured!;
             var shown = X11Window.ReadScreen(Environment.ProcessId, w, h);
@@ -46,9 +37,7 @@ public sealed class PartialPresentWindowTests
             if (renderer.Damage.Kept && !renderer.Damage.All) partial++;
             if (FramePixels.Differ(drawn, shown, w, h, alpha: false, dir, "drawn", "shown") is { } differ)
                 Assert.Fail($"frame {frame}: on the screen {differ}");
-        }
-        Assert.True(autoplay.Done, "the level did not end");
-        Assert.Equal(0, autoplay.Finish());
+        });
         Assert.True(partial > compared / 2, $"{partial} of {compared} compared frames were sent in part");
         Assert.Equal((640, 1000), (Rl.GetScreenWidth(), Rl.GetScreenHeight()));
     }
