@@ -6,7 +6,8 @@ namespace Tessel.Bench.Window;
 /// <summary>
 /// Frame rate in a real window, measured side by side in one run: two floor programs (an empty window that
 /// clears and presents; 100 textured boxes) and the game itself (a 40-card level in play; a 100-card level in
-/// play with two burning cards and the HUD, still and with a card dragged) at a tall and a wide window.
+/// play with two burning cards and the HUD, still and with a card dragged; the 40-card level again with two cards
+/// set burning, to tell what the pile's size costs from what the fires cost) at a tall and a wide window.
 /// <para>
 /// Every setup runs in a child process of its own, with its own window, started once and kept waiting while
 /// the others measure: the rounds alternate between them, so a machine that slows down or speeds up during
@@ -115,10 +116,13 @@ public static class WindowBench
             var floor = at.FirstOrDefault(c => c.Setup.Name == WindowSetups.Empty)?.Summary(WindowSetups.Still);
             var card100 = at.FirstOrDefault(c => c.Setup.Name == WindowSetups.Cards100);
             var card40 = at.FirstOrDefault(c => c.Setup.Name == WindowSetups.Cards40)?.Summary(WindowSetups.Still);
+            var card40Fire = at.FirstOrDefault(c => c.Setup.Name == WindowSetups.Cards40Fire)?.Summary(WindowSetups.Still);
             if (floor == null || card100 == null) continue;
             var still = card100.Summary(WindowSetups.Still);
             parts.Add(F(still.Fps / floor.Fps) + $" at {w}x{h}");
             string vs40 = card40 != null ? F(still.Fps / card40.Fps) : "-";
+            // The same two fires on the small pile: what the number of cards itself costs.
+            if (card40Fire != null) vs40 += $" (both with two fires {F(still.Fps / card40Fire.Fps)})";
             string drag = card100.Setup.Modes.Contains(WindowSetups.Drag) ? F(card100.Summary(WindowSetups.Drag).P50 / still.P50) : "-";
             Console.WriteLine($"window: {tag}at {w}x{h}: 100-card/40-card {vs40}, 100-card p99/p50 {F(still.P99 / still.P50)}, drag/still p50 {drag}");
         }
@@ -308,6 +312,6 @@ public static class WindowBench
         }
 
         public string Line => string.Create(CultureInfo.InvariantCulture,
-            $"{Name,-34} {Fps,7:0.0} fps  p50 {P50,6:0.00} ms  p95 {P95,6:0.00} ms  p99 {P99,6:0.00} ms  ({Frames} frames{(Allocated >= 0 ? $", {Allocated} B allocated, {(double)Allocated / Math.Max(1, Frames):0.#} B a frame" : "")}{(Redraws > 0 ? $", still world drawn {Redraws} times" : "")})");
+            $"{Name,-42} {Fps,7:0.0} fps  p50 {P50,6:0.00} ms  p95 {P95,6:0.00} ms  p99 {P99,6:0.00} ms  ({Frames} frames{(Allocated >= 0 ? $", {Allocated} B allocated, {(double)Allocated / Math.Max(1, Frames):0.#} B a frame" : "")}{(Redraws > 0 ? $", still world drawn {Redraws} times" : "")})");
     }
 }

@@ -55,11 +55,13 @@ public static class WindowSetups
     public const string Boxes = "100 boxes";
     public const string Cards40 = "40-card level";
     public const string Cards100 = "100-card level";
+    public const string Cards40Fire = "40-card level with two fires";
     public const string Finish = "finish screen";
     public const string Start = "start screen";
 
     public static IReadOnlyList<WindowSetup> All =>
-        [new EmptyWindow(), new TexturedBoxes(), new GameLevel(Cards40, 10, 0), new GameLevel(Cards100, 152, 2), new GameLevel(Finish, 10, 0, finish: true),
+        [new EmptyWindow(), new TexturedBoxes(), new GameLevel(Cards40, 10, 0), new GameLevel(Cards100, 152, 2),
+            new GameLevel(Cards40Fire, 10, 2, lit: true), new GameLevel(Finish, 10, 0, finish: true),
             new GameLevel(Start, 10, 0, start: true)];
 
     public static WindowSetup? Find(string name) => All.FirstOrDefault(s => s.Name == name);
@@ -170,15 +172,18 @@ public static class WindowSetups
     private sealed class GameLevel : WindowSetup
     {
         private readonly int mLevel, mBurning;
-        private readonly bool mFinish, mStart;
+        private readonly bool mFinish, mStart, mLit;
         private readonly string mName;
         private RaylibRenderer mRenderer = null!;
         private string mDataDir = null!;
         private Vector2 mFrom, mTo;
         private int mDragFrame;
 
-        public GameLevel(string name, int level, int burning, bool finish = false, bool start = false)
+        /// <param name="lit">The level gets <paramref name="burning"/> fire cards it does not have itself, to set a
+        /// small pile beside the large one under the same fires.</param>
+        public GameLevel(string name, int level, int burning, bool finish = false, bool start = false, bool lit = false)
         {
+            mLit = lit;
             mName = name;
             mLevel = level;
             mBurning = burning;
@@ -187,7 +192,7 @@ public static class WindowSetups
         }
 
         public override string Name => mName;
-        public override IReadOnlyList<string> Modes => mBurning > 0 ? [Still, Drag] : [Still];
+        public override IReadOnlyList<string> Modes => mBurning > 0 && !mLit ? [Still, Drag] : [Still];
 
         public override string? Open(int width, int height)
         {
@@ -233,6 +238,11 @@ public static class WindowSetups
                 var wait = Stopwatch.StartNew();
                 while (wait.Elapsed.TotalSeconds < 2) Step();
                 return "start screen up, no board yet";
+            }
+            if (mLit && GlobalGameData.LevelDifficulty is { } diff)
+            {
+                diff.countbomb = mBurning;
+                diff.countbomb_B = diff.countbomb_C = -1;
             }
             // Clickable means a press on Play takes: press every few frames until one does.
             var pressed = Stopwatch.StartNew();
