@@ -38,6 +38,7 @@ internal sealed unsafe class StillLayer : IDisposable
     private readonly byte[] mPatchOut = new byte[PatchSize * PatchSize * 4], mPatchIn = new byte[PatchSize * PatchSize * 4];
     private const int PatchSize = 16, WindowChecks = 4;
     private int mSamples;
+    private bool mMultiPending;
     private bool mFailed;
     private bool? mDirectDepth;
 
@@ -50,7 +51,11 @@ internal sealed unsafe class StillLayer : IDisposable
     /// <summary>Samples per pixel the still part is drawn with (1: no multisampling here).</summary>
     public int Samples => mSamples;
 
-    /// <summary>Makes or remakes the buffers for a window of this size; false when they cannot be made here.</summary>
+    /// <summary>
+    /// Makes or remakes the buffers for a window of this size; false when they cannot be made here. The
+    /// multisampled pair is left for <see cref="Multisample"/>: until then the still part is drawn with one
+    /// sample.
+    /// </summary>
     public bool Ensure(int width, int height)
     {
         if (mFailed) return false;
@@ -70,7 +75,7 @@ internal sealed unsafe class StillLayer : IDisposable
             return false;
         }
         mSamples = 1;
-        if (Gl.Available && MakeMulti(ref mMulti)) mSamples = WantedSamples;
+        mMultiPending = Gl.Available;
         mWindowKeeps = WindowMayKeep();
         mWindowChecks = 0;
         mPatchPending = false;
@@ -150,6 +155,27 @@ internal sealed unsafe class StillLayer : IDisposable
         Rlgl.FramebufferAttach(t.Fbo, t.Color, Raylib_cs.FramebufferAttachType.ColorChannel0, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(t.Fbo, t.Depth, Raylib_cs.FramebufferAttachType.Depth, Raylib_cs.FramebufferAttachTextureType.Renderbuffer, 0);
         return Rlgl.FramebufferComplete(t.Fbo);
+    }
+
+    /// <summary>Whether the multisampled pair may still be made for these buffers (see <see cref="Multisample"/>).</summary>
+    public bool MultisamplePending => mMultiPending;
+
+    /// <summary>
+    /// Makes the multisampled pair the still part is drawn into from now on, where the driver has it. Making it,
+    /// and the resolve that checks it, costs software GL a tenth of a second at 1920×1080: the world pass asks for
+    /// it only once the world is to be seen. What <c>still</c> held is forgotten (<see cref="Key"/> is 0): it is
+    /// drawn again.
+    /// </summary>
+    public void Multisample()
+    {
+        if (!mMultiPending) return;
+        mMultiPending = false;
+        if (MakeMulti(ref mMulti))
+        {
+            mSamples = WantedSamples;
+            Log.Info($"[StillLayer] the still world is drawn with {WantedSamples} samples a pixel");
+        }
+        Key = 0;
     }
 
     private bool MakeMulti(ref Target t)
@@ -339,6 +365,7 @@ internal sealed unsafe class StillLayer : IDisposable
         Free(ref mStill);
         Free(ref mFrame);
         mSamples = 1;
+        mMultiPending = false;
         Width = Height = 0;
     }
 

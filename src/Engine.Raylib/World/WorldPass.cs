@@ -90,6 +90,9 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
     /// <summary>Times the still world was drawn (the first frame, and after each change of it).</summary>
     public long StillRedraws => RenderStats.StillRedraws;
 
+    /// <summary>Samples a pixel the still world is drawn with now: 1 until it is multisampled, or where the driver cannot.</summary>
+    public int StillSamples => mStill.Samples;
+
     public int Order => RenderPassOrder.World;
 
     /// <summary>The first camera clears to a colour (or the still layer covers the window).</summary>
@@ -238,6 +241,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         int mask = cam.CullingMask;
         Collect(cam.Transform.Position, cam.Transform.Forward, mask, true);
         mKey = StillKey(cam, mask, out int frameKey);
+        Multisample(mKey);
         mFrameKey = frameKey;
         CollectSoftShadows(mask);
         mReach = mOpaque.Count > 0 || mTransparent.Count > 0 || mLate.Count > 0 ? LiveRect(cam) : ClearRects();
@@ -255,6 +259,20 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         AddRects(damage, mLateRects);
         mKept = true;
     }
+
+    // The still part is multisampled from the first frame it can be seen in. While the UI covers the window (the
+    // loading screen, the closed curtain) it is drawn with one sample, until the game says the world is to show
+    // soon or the world changes under the cover (a board built behind the curtain): so the start-up does not wait
+    // for buffers nobody sees, and the curtain does not open on a frame that makes them.
+    private void Multisample(int key)
+    {
+        if (mStill.MultisamplePending && (!RenderSettings.WorldCovered || RenderSettings.WorldExpected
+            || (mStillShowsWorld && mStill.Key != 0 && key != mStill.Key)))
+            mStill.Multisample();
+    }
+
+    // Whether the still layer holds a world drawn through a camera (not just the colour of a frame without one).
+    private bool mStillShowsWorld;
 
     // A kept frame of no world: the still layer holds the clear colour, and only what the passes after this one
     // change is drawn again, over that colour.
@@ -284,6 +302,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
             Rl.ClearBackground(mEmptyColor);
             mStill.EndStill();
             mStill.Key = mKey;
+            mStillShowsWorld = false;
             mStillAfresh = false;
         }
         var rects = mDamage!.Rects;
@@ -377,6 +396,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         if (cached)
         {
             int key = StillKey(cam, mask, out int frameKey);
+            Multisample(key);
             RedrawStill(cam, mask, key == mStill.Key && key != 0 ? default : Whole, key, frameKey);
             if (mOpaque.Count == 0 && mTransparent.Count == 0 && mLate.Count == 0)
             {
@@ -429,6 +449,7 @@ public sealed unsafe class WorldPass : IRenderPass, IFillsWindow, IDamageAware, 
         DrawStill(mask);
         mStill.EndStill(part);
         mStill.Key = key == 0 ? 1 : key;
+        mStillShowsWorld = true;
         mStillFrameKey = frameKey;
         mChangedMin = new Vector3(float.MaxValue);
         mChangedMax = new Vector3(float.MinValue);

@@ -16,6 +16,28 @@ public static class RenderSettings
     public static float ShadowPlaneY { get; set; }
     public static Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.4f);
 
+    private static readonly List<object> sCovers = [];
+
+    /// <summary>
+    /// Whether opaque UI covers the whole window, so that nothing of the world shows: work that only improves how
+    /// it looks may wait.
+    /// </summary>
+    public static bool WorldCovered => sCovers.Count > 0;
+
+    /// <summary>
+    /// Set by the game when the world is to come into view soon (a loading screen's last stretch): what the
+    /// renderer would make when it first shows, it makes now, under covering UI too.
+    /// </summary>
+    public static bool WorldExpected { get; set; }
+
+    /// <summary>What covers the whole window (<paramref name="by"/>: a screen, a curtain) says so while it does.</summary>
+    public static void SetCovering(object by, bool covers)
+    {
+        int i = sCovers.IndexOf(by);
+        if (covers && i < 0) sCovers.Add(by);
+        else if (!covers && i >= 0) sCovers.RemoveAt(i);
+    }
+
     public static void Reset()
     {
         ShadowsEnabled = true;
@@ -24,5 +46,7 @@ public static class RenderSettings
         AmbientColor = new(0.38f, 0.38f, 0.42f);
         ShadowPlaneY = 0f;
         ShadowColor = new(0f, 0f, 0f, 0.4f);
+        sCovers.Clear();
+        WorldExpected = false;
     }
 }

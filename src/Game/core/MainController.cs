@@ -129,6 +129,9 @@ public sealed class MainController : Component
         if (UIManager.GamePrestartScreenExists())
         {
             // Everything is loaded: the bar fills from a half in a quarter of a second, just long enough to be seen.
+            // Meanwhile the renderer makes what the table needs once it shows (software GL spends a tenth of a
+            // second on it at 1920×1080), where it costs no wait of its own.
+            RenderSettings.WorldExpected = true;
             const float fill = 0.25f;
             float elapsed = 0f;
             while (elapsed < fill)

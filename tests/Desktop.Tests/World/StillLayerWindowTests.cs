@@ -68,6 +68,45 @@ public sealed class StillLayerWindowTests
         }
     }
 
+    [WindowTheory]
+    [InlineData("uncovered")]
+    [InlineData("expected")]
+    [InlineData("changed")]
+    public void Under_covering_UI_the_still_world_is_multisampled_only_once_it_is_to_be_seen(string how)
+    {
+        using var window = new TestWindow("Tessel still layer test", world: true);
+        var (host, world) = (window.Host, window.World!);
+        RenderSettings.Reset();
+        var cover = new object();
+        RenderSettings.SetCovering(cover, true);
+        // A table and a tile on it, under a camera, that stay as they are.
+        var cam = new SceneObject("GameCamera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 10f, -3f);
+        cam.Transform.LookAt(Vector3.Zero);
+        var table = new SceneObject("Table") { IsStatic = true };
+        table.AddComponent<MeshFilter>().SharedMesh = MeshFactory.Plane(40f, 40f);
+        table.AddComponent<MeshRenderer>().SharedMaterial = new Tessel.Engine.Rendering.Material(Tessel.Engine.Rendering.Shader.Lit, "Felt") { Color = WorldDemo.TableColor };
+        var tile = new SceneObject("Tile") { IsStatic = true };
+        tile.Transform.Position = new Vector3(0f, 0.1f, 0f);
+        tile.AddComponent<MeshFilter>().SharedMesh = MeshFactory.Plane(2f, 3f);
+        tile.AddComponent<MeshRenderer>().SharedMaterial = new Tessel.Engine.Rendering.Material(Tessel.Engine.Rendering.Shader.Lit, "Tile") { Color = Tessel.Engine.Core.Color.White };
+        host.Step(5);
+        // Drawn behind the cover, once, with one sample a pixel.
+        Assert.Equal(1, world.StillSamples);
+        long drawn = world.StillRedraws;
+
+        switch (how)
+        {
+            case "uncovered": RenderSettings.SetCovering(cover, false); break;
+            case "expected": RenderSettings.WorldExpected = true; break;
+            case "changed": tile.Transform.Position = new Vector3(1f, 0.1f, 0f); break;
+        }
+        host.Step();
+        Assert.True(world.StillSamples > 1, $"{how}: still {world.StillSamples} sample a pixel");
+        // Drawn again at once, with them.
+        Assert.Equal(drawn + 1, world.StillRedraws);
+    }
+
     [WindowFact]
     public void A_lifted_card_throws_its_shadow_straight_down_smaller_and_fainter_the_higher_it_is()
     {

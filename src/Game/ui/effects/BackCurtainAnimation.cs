@@ -47,11 +47,16 @@ public sealed class BackCurtainAnimation : Component
         mSizeX = sizeX_Def;
     }
 
-    protected override void OnDisable() => mSeq.Kill();
+    protected override void OnDisable()
+    {
+        mSeq.Kill();
+        RenderSettings.SetCovering(this, false);
+    }
 
     protected override void OnDestroy()
     {
         mSeq.Kill();
+        RenderSettings.SetCovering(this, false);
         if (instance == this) instance = null;
     }
 
@@ -92,9 +97,11 @@ public sealed class BackCurtainAnimation : Component
 
     private const float CoverOverlap = 26f;
 
-    // A window resized while the curtain is closed still shows no gap.
+    // A window resized while the curtain is closed still shows no gap. Closed, the curtain hides the board
+    // entirely: the renderer is told so.
     protected override void Update()
     {
+        RenderSettings.SetCovering(this, mShowed && !mSeq.IsPlaying);
         if (!mShowed || mSeq.IsPlaying) return;
         float cover = CoverWidth();
         if (leftRT.SizeDelta.X >= cover && rightRT.SizeDelta.X >= cover) return;
@@ -113,6 +120,7 @@ public sealed class BackCurtainAnimation : Component
         rightRT.AnchoredPosition = Vector2.Zero;
         leftRT.SizeDelta = new Vector2(mSizeX, leftRT.SizeDelta.Y);
         rightRT.SizeDelta = new Vector2(mSizeX, rightRT.SizeDelta.Y);
+        RenderSettings.SetCovering(this, true);
     }
 
     private void show(Action? completeCallback)
@@ -152,6 +160,7 @@ public sealed class BackCurtainAnimation : Component
         }
         mShowed = false;
         mSeq.Kill();
+        RenderSettings.SetCovering(this, false);
         if (ComfortSettings.ReducedMotion)
         {
             Owner.SetActive(false);

@@ -66,8 +66,15 @@ public sealed class GamePrestartScreen : Component
         });
     }
 
+    // Fully opaque, the screen hides everything under it: the renderer is told so.
+    protected override void Update() =>
+        RenderSettings.SetCovering(this, cg.Alpha >= 1f && backImg is { Color.A: >= 1f } back && back.Owner.ActiveInHierarchy);
+
+    protected override void OnDisable() => RenderSettings.SetCovering(this, false);
+
     protected override void OnDestroy()
     {
+        RenderSettings.SetCovering(this, false);
         mSeq.Kill();
         if (m_instance == this) m_instance = null;
     }

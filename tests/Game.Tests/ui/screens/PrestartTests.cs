@@ -4,6 +4,7 @@ using tallowcraft.autoplay;
 using tallowcraft.ui;
 using tallowcraft.ui.screens;
 using Tessel.Engine.Core;
+using Tessel.Engine.Rendering;
 
 namespace Tessel.Game.Tests.Ui;
 
@@ -65,15 +66,38 @@ public sealed class PrestartTests : IDisposable
         SceneManager.Register(UiSceneBuilder.PrestartSceneName, UiSceneBuilder.BuildPrestart);
         SceneManager.LoadScene(UiSceneBuilder.PrestartSceneName);
 
-        // The start screen's buttons come up before the loading screen over them has faded away.
-        Assert.True(mGame.RunUntil(() => StartPauseScreen.IsShowing && StartPauseScreen.instance!.ButtonsClickable));
+        // The start screen's buttons come up before the loading screen over them has faded away. From the game
+        // scene's first frame till then the loading screen, and the closed curtain under it, hide the table from
+        // the renderer; the bar's last stretch told it the table is to show.
+        Assert.True(mGame.RunUntil(() => SceneManager.ActiveScene.Name == MainSceneBuilder.SceneName));
+        bool uncovered = false;
+        Assert.True(mGame.RunUntil(() =>
+        {
+            uncovered |= !RenderSettings.WorldCovered;
+            return StartPauseScreen.IsShowing && StartPauseScreen.instance!.ButtonsClickable;
+        }));
+        Assert.False(uncovered);
+        Assert.True(RenderSettings.WorldExpected);
         var loading = GamePrestartScreen.Instance;
         Assert.NotNull(loading);
         Assert.InRange(loading.cg.Alpha, 0.01f, 0.99f);
 
+        // From the moment the curtain begins to open, the board shows.
         mGame.Host.Click(PlayerDriver.CenterOf(StartPauseScreen.instance!.startContinueBtn));
         Assert.False(StartPauseScreen.instance.ButtonsClickable);
-        Assert.True(mGame.RunUntil(() => LevelController.instance is { HudShown: true } && !StartPauseScreen.IsShowing));
+        bool coveredWhileOpening = false, opened = false;
+        Assert.True(mGame.RunUntil(() =>
+        {
+            var curtain = BackCurtainAnimation.instance!;
+            if (!curtain.IsShowed)
+            {
+                opened = true;
+                coveredWhileOpening |= RenderSettings.WorldCovered;
+            }
+            return LevelController.instance is { HudShown: true } && !StartPauseScreen.IsShowing;
+        }));
+        Assert.True(opened);
+        Assert.False(coveredWhileOpening);
         Assert.False(UIManager.GamePrestartScreenExists());
     }
 }
